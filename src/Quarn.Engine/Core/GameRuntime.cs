@@ -1,0 +1,57 @@
+using Quarn.Engine.Flow;
+using Quarn.Engine.Input;
+
+namespace Quarn.Engine.Core;
+
+/// <summary>
+/// One running game: its objects, clock, input, scenes, scheduler and systems.
+/// Everything the module sees runs on the thread that steps the runtime; the static facades
+/// (<see cref="Time"/>, <see cref="Log"/>, <see cref="Rand"/>, …) read the runtime current on that thread.
+/// </summary>
+public sealed partial class GameRuntime : IDisposable
+{
+    [ThreadStatic] private static GameRuntime? current;
+
+    /// <summary>The runtime that the calling thread is stepping.</summary>
+    public static GameRuntime Current => current ?? throw new InvalidOperationException("No game runtime is current on this thread.");
+
+    /// <summary>The current runtime, or null when the thread has none.</summary>
+    public static GameRuntime? CurrentOrNull => current;
+
+    public GameRuntime(RuntimeOptions? options = null)
+    {
+        Options = options ?? new RuntimeOptions();
+        Clock = new GameClock();
+        Random = new SeededRandom(Options.Seed);
+        Log = new LogHub();
+        Screen = new ScreenInfo(Options.ScreenWidth, Options.ScreenHeight);
+        Application = new ApplicationState(Options.SystemLanguage, Options.Platform);
+        Input = new InputState();
+        Scheduler = new Scheduler(this);
+        MainThread = new MainThreadQueue();
+        Scenes = new SceneManager(this, Options.BuildList);
+        MakeCurrent();
+    }
+
+    public RuntimeOptions Options { get; }
+    public GameClock Clock { get; }
+    public SeededRandom Random { get; }
+    public LogHub Log { get; }
+    public ScreenInfo Screen { get; }
+    public ApplicationState Application { get; }
+    public InputState Input { get; }
+    public Scheduler Scheduler { get; }
+    public MainThreadQueue MainThread { get; }
+    public SceneManager Scenes { get; }
+
+    /// <summary>Binds the static facades of this thread to this runtime.</summary>
+    public void MakeCurrent() => current = this;
+
+    public void Dispose()
+    {
+        if (current == this) current = null;
+        foreach (var system in systems)
+            (system as IDisposable)?.Dispose();
+        systems.Clear();
+    }
+}

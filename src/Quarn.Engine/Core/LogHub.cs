@@ -1,0 +1,60 @@
+namespace Quarn.Engine.Core;
+
+public enum LogLevel { Info, Warning, Error }
+
+/// <summary>A logged line: its level and its text exactly as logged.</summary>
+public readonly record struct LogEntry(LogLevel Level, string Text);
+
+/// <summary>Receives every line the runtime logs.</summary>
+public interface ILogSink
+{
+    void Write(in LogEntry entry);
+}
+
+/// <summary>The runtime's log: fans each line out to its sinks, in the order they were added.</summary>
+public sealed class LogHub
+{
+    private readonly List<ILogSink> sinks = new();
+
+    public void AddSink(ILogSink sink) => sinks.Add(sink);
+    public void RemoveSink(ILogSink sink) => sinks.Remove(sink);
+
+    public void Write(LogLevel level, string text)
+    {
+        var entry = new LogEntry(level, text);
+        for (int i = 0; i < sinks.Count; i++) sinks[i].Write(entry);
+    }
+
+    public void Info(string text) => Write(LogLevel.Info, text);
+    public void Warning(string text) => Write(LogLevel.Warning, text);
+    public void Error(string text) => Write(LogLevel.Error, text);
+    public void Exception(Exception e) => Write(LogLevel.Error, e.ToString());
+}
+
+/// <summary>Keeps the lines in memory, for tests and for on-screen consoles.</summary>
+public sealed class MemoryLogSink : ILogSink
+{
+    private readonly List<LogEntry> entries = new();
+
+    public IReadOnlyList<LogEntry> Entries => entries;
+    public IEnumerable<string> Lines => entries.Select(e => e.Text);
+
+    public void Write(in LogEntry entry) => entries.Add(entry);
+    public void Clear() => entries.Clear();
+}
+
+/// <summary>Appends every line, exactly as logged, to a text file (one entry a line).</summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    private readonly StreamWriter writer;
+
+    public FileLogSink(string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        writer = new StreamWriter(path, append: false) { AutoFlush = true };
+    }
+
+    public void Write(in LogEntry entry) => writer.WriteLine(entry.Text);
+    public void Dispose() => writer.Dispose();
+}

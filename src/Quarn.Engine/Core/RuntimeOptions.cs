@@ -1,0 +1,12 @@
+namespace Quarn.Engine.Core;
+
+/// <summary>How a runtime starts: its seed, screen, language, platform kind and build list.</summary>
+public sealed class RuntimeOptions
+{
+    public int Seed { get; init; } = 1;
+    public int ScreenWidth { get; init; } = 540;
+    public int ScreenHeight { get; init; } = 960;
+    public SystemLanguage SystemLanguage { get; init; } = SystemLanguage.English;
+    public PlatformKind Platform { get; init; } = PlatformKind.Desktop;
+    public BuildList BuildList { get; init; } = new();
+}

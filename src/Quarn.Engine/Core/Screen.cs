@@ -1,0 +1,15 @@
+namespace Quarn.Engine.Core;
+
+/// <summary>The current runtime's screen.</summary>
+public static class Screen
+{
+    public static int Width => GameRuntime.Current.Screen.Width;
+    public static int Height => GameRuntime.Current.Screen.Height;
+    public static float Dpi => GameRuntime.Current.Screen.Dpi;
+
+    public static ScreenOrientation Orientation
+    {
+        get => GameRuntime.Current.Screen.Orientation;
+        set => GameRuntime.Current.Screen.Orientation = value;
+    }
+}

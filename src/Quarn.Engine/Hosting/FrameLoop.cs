@@ -1,0 +1,26 @@
+using Quarn.Engine.Core;
+
+namespace Quarn.Engine.Hosting;
+
+/// <summary>Steps a runtime on a backend until the window closes, the application quits or a frame budget ends.</summary>
+public static class FrameLoop
+{
+    /// <summary>Runs frames; returns how many ran.</summary>
+    /// <param name="maxFrames">Stop after this many frames; 0 or less runs without a limit.</param>
+    /// <param name="afterFrame">Called after each frame with the frame's number, for hosts that watch the run.</param>
+    public static int Run(GameRuntime runtime, IBackend backend, int maxFrames = 0, Action<int>? afterFrame = null)
+    {
+        int frames = 0;
+        Action<GameRuntime> render = backend.Render;
+        while (!backend.ShouldClose && !runtime.Application.HasQuit && (maxFrames <= 0 || frames < maxFrames))
+        {
+            float delta = backend.BeginFrame(runtime);
+            var input = backend.SampleInput(runtime);
+            runtime.RunFrame(delta, input, render);
+            backend.EndFrame(runtime);
+            frames++;
+            afterFrame?.Invoke(frames);
+        }
+        return frames;
+    }
+}
