@@ -65,8 +65,9 @@ public sealed class SettingsStore
     public bool HasUnsavedChanges => unsaved;
 
     /// <summary>
-    /// Raised with the key after a value is set to something new or deleted, once the change is on disk
-    /// (inside a batch: once it is in memory). <see cref="DeleteAll"/> raises it for every key it removed.
+    /// Raised with the key after a value is set to something new or deleted: after the write-through
+    /// (a failed write goes to the report callback), or inside a batch as soon as the value is in memory.
+    /// <see cref="DeleteAll"/> raises it for every key it removed. Setting a key to the value it holds raises nothing.
     /// </summary>
     public event Action<string>? Changed;
 

@@ -1,0 +1,91 @@
+using System.Data.Common;
+using Microsoft.Data.Sqlite;
+
+namespace Quarn.Club.Storage;
+
+/// <summary>The store in one SQLite file, in write-ahead-log mode so that readers never wait for the writer.</summary>
+internal sealed class SqliteClubStore : SqlClubStore
+{
+    private const string Schema =
+        """
+        CREATE TABLE IF NOT EXISTS accounts (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            email_key TEXT NOT NULL UNIQUE,
+            created_ms INTEGER NOT NULL);
+        CREATE TABLE IF NOT EXISTS tickets (
+            hash TEXT PRIMARY KEY,
+            account_id INTEGER NOT NULL REFERENCES accounts (id),
+            first_name TEXT NOT NULL,
+            last_name TEXT NOT NULL,
+            email TEXT NOT NULL,
+            expires_ms INTEGER NOT NULL);
+        CREATE TABLE IF NOT EXISTS score_events (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            account_id INTEGER NOT NULL REFERENCES accounts (id),
+            target TEXT NOT NULL,
+            session_id TEXT NOT NULL,
+            user_name TEXT NOT NULL,
+            user_email TEXT NOT NULL,
+            score INTEGER NOT NULL,
+            ts INTEGER NOT NULL,
+            signature TEXT NOT NULL UNIQUE,
+            received_ms INTEGER NOT NULL);
+        CREATE INDEX IF NOT EXISTS score_events_by_target ON score_events (target, received_ms);
+        CREATE TABLE IF NOT EXISTS profile_entries (
+            account_id INTEGER NOT NULL REFERENCES accounts (id),
+            key TEXT NOT NULL,
+            value TEXT,
+            values_json TEXT,
+            PRIMARY KEY (account_id, key));
+        """;
+
+    private readonly string connectionString;
+
+    // SQLite takes one writer at a time; queuing writers here avoids its busy-retry sleeps.
+    private readonly SemaphoreSlim writer = new(1, 1);
+
+    public SqliteClubStore(string databasePath)
+    {
+        connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = databasePath,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = true,
+            ForeignKeys = true,
+            DefaultTimeout = 30,
+        }.ToString();
+    }
+
+    public override async Task InitializeAsync(CancellationToken ct)
+    {
+        await using var connection = await OpenAsync(ct);
+        await Execute(connection, null, "PRAGMA journal_mode = WAL;", ct);
+        await Execute(connection, null, Schema, ct);
+    }
+
+    protected override async ValueTask<DbConnection> OpenAsync(CancellationToken ct)
+    {
+        var connection = new SqliteConnection(connectionString);
+        await connection.OpenAsync(ct);
+        return connection;
+    }
+
+    protected override async ValueTask<IDisposable?> EnterWriteAsync(CancellationToken ct)
+    {
+        await writer.WaitAsync(ct);
+        return new Release(writer);
+    }
+
+    public override ValueTask DisposeAsync()
+    {
+        // Pooled connections keep the file open (and its WAL un-checkpointed) until the pool lets go.
+        SqliteConnection.ClearPool(new SqliteConnection(connectionString));
+        writer.Dispose();
+        return ValueTask.CompletedTask;
+    }
+
+    private sealed class Release(SemaphoreSlim semaphore) : IDisposable
+    {
+        public void Dispose() => semaphore.Release();
+    }
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Quarn.Engine.Maths;
+using Quarn.Engine.Rendering;
+
+namespace Quarn.Engine.UI;
+
+public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
+
+public enum FontStyle { Normal, Bold, Italic, BoldItalic }
+
+/// <summary>
+/// One thing to paint on the screen, in screen pixels with the origin at the bottom left:
+/// a textured (or plain) quad, or a run of text. Commands are painted in list order (later ones on top).
+/// </summary>
+public readonly struct UiDrawCommand
+{
+    /// <summary>The quad's rectangle, or the text's layout box.</summary>
+    public Rect Rect { get; init; }
+
+    /// <summary>The texture, or null for a plain colour.</summary>
+    public Texture2D? Texture { get; init; }
+
+    /// <summary>Texture coordinates of the quad (0..1, v up); the whole texture when unset.</summary>
+    public Rect Uv { get; init; }
+
+    /// <summary>Colour multiplied into the texture, with the alpha of the enclosing canvas groups folded in.</summary>
+    public Color Color { get; init; }
+
+    /// <summary>Rotation of the quad about its centre, degrees counter-clockwise.</summary>
+    public float Rotation { get; init; }
+
+    /// <summary>Text to draw (null for quads). Colour tags are resolved into <see cref="TextRuns"/>.</summary>
+    public IReadOnlyList<TextRun>? TextRuns { get; init; }
+    public float FontSize { get; init; }
+    public FontStyle FontStyle { get; init; }
+    public TextAnchor Alignment { get; init; }
+    public float LineSpacing { get; init; }
+
+    /// <summary>Clipping rectangle in screen pixels (a mask or scroll view), or null for none.</summary>
+    public Rect? Clip { get; init; }
+
+    public bool IsText => TextRuns != null;
+}
+
+/// <summary>A piece of text with one colour; a new line is a "\n" inside the text.</summary>
+public readonly record struct TextRun(string Text, Color Color);
+
+/// <summary>Everything the UI paints this frame, in order; the window backend paints it over the 3D scene.</summary>
+public sealed class UiDrawList
+{
+    private readonly List<UiDrawCommand> commands = new();
+
+    public IReadOnlyList<UiDrawCommand> Commands => commands;
+    public void Add(in UiDrawCommand command) => commands.Add(command);
+    public void Clear() => commands.Clear();
+}
