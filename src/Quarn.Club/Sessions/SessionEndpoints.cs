@@ -47,7 +47,7 @@ internal static class SessionEndpoints
         var now = options.Clock.GetUtcNow();
         var expiresAt = now + options.TicketLifetime;
         await store.SignInAsync(player, Tickets.Hash(ticket), now, expiresAt, ct);
-        return Results.Json(new SignInAnswer(ticket, expiresAt.UtcDateTime.ToString("yyyy-MM-ddTHH:mm:ssZ")));
+        return ClubJson.Answer(new { ticket, expiresAt = expiresAt.UtcDateTime.ToString("yyyy-MM-ddTHH:mm:ssZ") });
     }
 
     private static bool CallerMaySignIn(HttpContext context, string? signInKey)
@@ -99,6 +99,4 @@ internal static class SessionEndpoints
             : "";
         return error.Length == 0;
     }
-
-    private sealed record SignInAnswer(string ticket, string expiresAt);
 }

@@ -1,5 +1,6 @@
 using Quarn.Engine.Flow;
 using Quarn.Engine.Input;
+using Quarn.Engine.Platform;
 
 namespace Quarn.Engine.Core;
 
@@ -30,6 +31,7 @@ public sealed partial class GameRuntime : IDisposable
         Scheduler = new Scheduler(this);
         MainThread = new MainThreadQueue();
         Scenes = new SceneManager(this, Options.BuildList);
+        Settings = Options.Settings ?? SettingsStore.InMemory();
         MakeCurrent();
     }
 
@@ -43,6 +45,7 @@ public sealed partial class GameRuntime : IDisposable
     public Scheduler Scheduler { get; }
     public MainThreadQueue MainThread { get; }
     public SceneManager Scenes { get; }
+    public SettingsStore Settings { get; }
 
     /// <summary>Binds the static facades of this thread to this runtime.</summary>
     public void MakeCurrent() => current = this;

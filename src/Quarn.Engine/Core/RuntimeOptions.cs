@@ -1,3 +1,5 @@
+using Quarn.Engine.Platform;
+
 namespace Quarn.Engine.Core;
 
 /// <summary>How a runtime starts: its seed, screen, language, platform kind and build list.</summary>
@@ -9,4 +11,7 @@ public sealed class RuntimeOptions
     public SystemLanguage SystemLanguage { get; init; } = SystemLanguage.English;
     public PlatformKind Platform { get; init; } = PlatformKind.Desktop;
     public BuildList BuildList { get; init; } = new();
+
+    /// <summary>The settings store shared with the host; one instance per process (in memory unless given).</summary>
+    public SettingsStore? Settings { get; init; }
 }

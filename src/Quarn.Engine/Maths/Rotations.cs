@@ -131,9 +131,9 @@ public static class Rotations
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegreesDelta)
     {
         float angle = Angle(from, to);
-        if (angle == 0f)
+        if (angle <= maxDegreesDelta)
             return to;
-        return SlerpUnclamped(from, to, MathF.Min(1f, maxDegreesDelta / angle));
+        return SlerpUnclamped(from, to, maxDegreesDelta / angle);
     }
 
     /// <summary>Spherical interpolation the short way round; <paramref name="t"/> is clamped to [0, 1].</summary>

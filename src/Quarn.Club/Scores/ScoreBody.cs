@@ -1,0 +1,82 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Quarn.Club.Scores;
+
+/// <summary>The members of a goal report that the signature covers, read from its body.</summary>
+internal sealed record ScoreBody(string UserName, string UserEmail, string SessionId, string ScoreText, int Score, string TargetName)
+{
+    public const int MaxTextLength = 254;
+
+    /// <summary>The first character of the player's first name, as it entered the user name.</summary>
+    public string Initial => UserName[..1];
+
+    public string LastName => UserName[2..];
+
+    /// <summary>Reads {"user": {"userName", "userEmail", "sessionId", "score": {"score", "targetName", "valid": 1}}}.</summary>
+    public static bool TryParse(byte[] body, out ScoreBody score, out string error)
+    {
+        score = null!;
+        try
+        {
+            using var document = JsonDocument.Parse(body, new JsonDocumentOptions { MaxDepth = 8 });
+            if (!TryObject(document.RootElement, "user", out var user, out error)
+                || !TryText(user, "userName", out var userName, out error)
+                || !TryText(user, "userEmail", out var userEmail, out error)
+                || !TryText(user, "sessionId", out var sessionId, out error)
+                || !TryObject(user, "score", out var detail, out error)
+                || !TryText(detail, "score", out var scoreText, out error)
+                || !TryText(detail, "targetName", out var targetName, out error))
+            {
+                return false;
+            }
+
+            if (userName.Length < 2 || userName[1] != ' ')
+            {
+                error = "\"userName\" must be the first name's initial, a space and the last name.";
+                return false;
+            }
+
+            if (scoreText.Length > 9 || !scoreText.All(char.IsAsciiDigit))
+            {
+                error = "\"score\" must be the decimal text of a score.";
+                return false;
+            }
+
+            if (!detail.TryGetProperty("valid", out var valid) || valid.ValueKind != JsonValueKind.Number || !valid.TryGetInt32(out var flag) || flag != 1)
+            {
+                error = "\"valid\" must be the number 1.";
+                return false;
+            }
+
+            score = new ScoreBody(userName, userEmail, sessionId, scoreText, int.Parse(scoreText, CultureInfo.InvariantCulture), targetName);
+            return true;
+        }
+        catch (JsonException)
+        {
+            error = "The body is not JSON.";
+            return false;
+        }
+    }
+
+    private static bool TryObject(JsonElement parent, string name, out JsonElement value, out string error)
+    {
+        var found = parent.ValueKind == JsonValueKind.Object && parent.TryGetProperty(name, out value) && value.ValueKind == JsonValueKind.Object;
+        if (!found)
+        {
+            value = default;
+        }
+
+        error = found ? "" : $"\"{name}\" must be an object.";
+        return found;
+    }
+
+    private static bool TryText(JsonElement parent, string name, out string text, out string error)
+    {
+        text = parent.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString()! : "";
+        error = text.Length == 0 ? $"\"{name}\" must be a non-empty string."
+            : text.Length > MaxTextLength ? $"\"{name}\" may hold at most {MaxTextLength} characters."
+            : "";
+        return error.Length == 0;
+    }
+}

@@ -1,0 +1,11 @@
+namespace Quarn.Engine.Input;
+
+/// <summary>The phase of a touch in a frame, numbered as touch devices report them.</summary>
+public enum TouchPhase
+{
+    Began = 0,
+    Moved = 1,
+    Stationary = 2,
+    Ended = 3,
+    Canceled = 4,
+}
