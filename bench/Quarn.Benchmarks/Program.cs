@@ -1,1 +1,16 @@
-Console.WriteLine("benchmarks");
+using BenchmarkDotNet.Running;
+using Quarn.Benchmarks;
+
+// Subcommands: each benchmark family registers one line here.
+var commands = new Dictionary<string, Func<string[], int>>
+{
+    ["core-frame"] = CoreFrameBenchmark.Run,
+    ["bdn"] = a => { BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(a); return 0; },
+};
+
+if (args.Length == 0 || !commands.TryGetValue(args[0], out var command))
+{
+    Console.Error.WriteLine($"usage: Quarn.Benchmarks <{string.Join('|', commands.Keys)}> [options]");
+    return 2;
+}
+return command(args[1..]);

@@ -1,6 +1,7 @@
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
+using Quarn.Club.Hosting;
 
 namespace Quarn.Club.Documents;
 
@@ -8,8 +9,9 @@ namespace Quarn.Club.Documents;
 internal static class DocumentEndpoints
 {
     public static void MapDocuments(this IEndpointRouteBuilder routes) =>
-        routes.MapGet("/config/{name}", (string name, HttpContext context, DocumentSet documents) =>
+        routes.MapGet("/config/{name}", async (string name, HttpContext context, DocumentSource source) =>
         {
+            var documents = await source.Documents;
             if (documents.Find(name) is not { } document)
             {
                 return Results.NotFound();

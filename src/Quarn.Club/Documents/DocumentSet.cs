@@ -52,11 +52,16 @@ internal sealed class DocumentSet
             case JsonObject obj:
                 foreach (var name in obj.Select(member => member.Key).ToList())
                 {
-                    if (obj[name] is { } child && Replacement(child, prefix) is { } replaced)
+                    if (obj[name] is not { } child)
+                    {
+                        continue;
+                    }
+
+                    if (Replacement(child, prefix) is { } replaced)
                     {
                         obj[name] = replaced;
                     }
-                    else if (child is not null)
+                    else
                     {
                         Resolve(child, prefix);
                     }
@@ -66,11 +71,16 @@ internal sealed class DocumentSet
             case JsonArray array:
                 for (var i = 0; i < array.Count; i++)
                 {
-                    if (array[i] is { } item && Replacement(item, prefix) is { } replaced)
+                    if (array[i] is not { } item)
+                    {
+                        continue;
+                    }
+
+                    if (Replacement(item, prefix) is { } replaced)
                     {
                         array[i] = replaced;
                     }
-                    else if (item is not null)
+                    else
                     {
                         Resolve(item, prefix);
                     }

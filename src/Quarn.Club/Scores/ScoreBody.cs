@@ -61,11 +61,8 @@ internal sealed record ScoreBody(string UserName, string UserEmail, string Sessi
 
     private static bool TryObject(JsonElement parent, string name, out JsonElement value, out string error)
     {
+        value = default;
         var found = parent.ValueKind == JsonValueKind.Object && parent.TryGetProperty(name, out value) && value.ValueKind == JsonValueKind.Object;
-        if (!found)
-        {
-            value = default;
-        }
 
         error = found ? "" : $"\"{name}\" must be an object.";
         return found;

@@ -32,6 +32,8 @@ public sealed partial class GameRuntime : IDisposable
         MainThread = new MainThreadQueue();
         Scenes = new SceneManager(this, Options.BuildList);
         Settings = Options.Settings ?? SettingsStore.InMemory();
+        Host = new HostBridge();
+        Analytics = new AnalyticsService();
         MakeCurrent();
     }
 
@@ -46,6 +48,8 @@ public sealed partial class GameRuntime : IDisposable
     public MainThreadQueue MainThread { get; }
     public SceneManager Scenes { get; }
     public SettingsStore Settings { get; }
+    public HostBridge Host { get; }
+    public AnalyticsService Analytics { get; }
 
     /// <summary>Binds the static facades of this thread to this runtime.</summary>
     public void MakeCurrent() => current = this;
