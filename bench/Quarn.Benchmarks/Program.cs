@@ -5,6 +5,7 @@ using Quarn.Benchmarks;
 var commands = new Dictionary<string, Func<string[], int>>
 {
     ["core-frame"] = CoreFrameBenchmark.Run,
+    ["club-load"] = Quarn.Benchmarks.Club.ClubLoadCommand.Run,
     ["bdn"] = a => { BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(a); return 0; },
 };
 

@@ -16,6 +16,7 @@ namespace Quarn.Club;
 public sealed class ClubServer : IAsyncDisposable
 {
     private readonly WebApplication app;
+    private int disposed;
 
     private ClubServer(WebApplication app, IClubStore store, Uri baseUrl, string signingKey)
     {
@@ -86,6 +87,11 @@ public sealed class ClubServer : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        if (Interlocked.Exchange(ref disposed, 1) == 1)
+        {
+            return;
+        }
+
         await app.StopAsync();
         await app.DisposeAsync();
         await Store.DisposeAsync();

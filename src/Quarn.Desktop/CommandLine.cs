@@ -1,0 +1,91 @@
+using System.CommandLine;
+using System.Globalization;
+using Quarn.Engine.Core;
+
+namespace Quarn.Desktop;
+
+/// <summary>The desktop host's command line, for players and for automated checks alike.</summary>
+public static class CommandLine
+{
+    private static readonly Option<int?> sceneId = new("--scene-id") { Description = "Open this experience directly (1 penalty game, 2 duel, 3 practice shooting, 4 practice keeping, 5 face paint, 6 hologram, 7 registration)" };
+    private static readonly Option<string[]> set = new("--set") { Description = "Write a settings key before the module starts: KEY=VALUE (integers are stored as integers); repeatable", AllowMultipleArgumentsPerToken = false };
+    private static readonly Option<string> lang = new("--lang") { Description = "System language: en or es", DefaultValueFactory = _ => "en" };
+    private static readonly Option<string> screen = new("--screen") { Description = "Window or screen size WxH", DefaultValueFactory = _ => "540x960" };
+    private static readonly Option<string?> dataDir = new("--data-dir") { Description = "Keep settings, caches and the services' data under this folder instead of the XDG folders" };
+    private static readonly Option<int> seed = new("--seed") { Description = "Seed of the run's random generator", DefaultValueFactory = _ => 1 };
+    private static readonly Option<bool> headless = new("--headless") { Description = "No window; frames are stepped as fast as possible" };
+    private static readonly Option<float?> frameTime = new("--frame-time") { Description = "Fixed frame time in seconds" };
+    private static readonly Option<int> frames = new("--frames") { Description = "Stop after this many frames" };
+    private static readonly Option<string?> input = new("--input") { Description = "Scripted pointer and key input (JSON; see docs/architecture.md)" };
+    private static readonly Option<string?> log = new("--log") { Description = "Write every line the module logs to this file" };
+    private static readonly Option<string?> screenshot = new("--screenshot") { Description = "Save the last frame to this PNG (window only)" };
+    private static readonly Option<string?> clubUrl = new("--club-url") { Description = "Use the club services at this address instead of starting them in-process" };
+    private static readonly Option<string> platform = new("--platform") { Description = "Platform kind the module sees: desktop, android or iphone", DefaultValueFactory = _ => "desktop" };
+
+    public static RootCommand Build(Func<DesktopOptions, int> run)
+    {
+        var root = new RootCommand("Quarn: the club's penalty game, face paint and hologram, with their host app.")
+        {
+            sceneId, set, lang, screen, dataDir, seed, headless, frameTime, frames, input, log, screenshot, clubUrl, platform,
+        };
+        root.SetAction(result => run(Read(result)));
+        return root;
+    }
+
+    private static DesktopOptions Read(ParseResult result)
+    {
+        var size = result.GetValue(screen)!.Split('x', 'X');
+        if (size.Length != 2 || !int.TryParse(size[0], out int w) || !int.TryParse(size[1], out int h) || w < 64 || h < 64)
+            throw new ArgumentException($"--screen takes WxH, for example 540x960; got '{result.GetValue(screen)}'.");
+        var pairs = new List<KeyValuePair<string, string>>();
+        foreach (var item in result.GetValue(set) ?? [])
+        {
+            int eq = item.IndexOf('=');
+            if (eq <= 0) throw new ArgumentException($"--set takes KEY=VALUE; got '{item}'.");
+            pairs.Add(new(item[..eq], item[(eq + 1)..]));
+        }
+        var language = result.GetValue(lang) switch
+        {
+            "en" => SystemLanguage.English,
+            "es" => SystemLanguage.Spanish,
+            var other => throw new ArgumentException($"--lang takes en or es; got '{other}'."),
+        };
+        var kind = result.GetValue(platform)?.ToLowerInvariant() switch
+        {
+            "desktop" => PlatformKind.Desktop,
+            "android" => PlatformKind.Android,
+            "iphone" or "ios" => PlatformKind.IPhone,
+            var other => throw new ArgumentException($"--platform takes desktop, android or iphone; got '{other}'."),
+        };
+        Uri? club = null;
+        if (result.GetValue(clubUrl) is { } url && !Uri.TryCreate(url, UriKind.Absolute, out club))
+            throw new ArgumentException($"--club-url takes an absolute address; got '{url}'.");
+        float? ft = result.GetValue(frameTime);
+        if (ft is <= 0f or > 1f) throw new ArgumentException("--frame-time takes seconds between 0 and 1.");
+        return new DesktopOptions
+        {
+            SceneId = result.GetValue(sceneId),
+            Settings = pairs,
+            Language = language,
+            ScreenWidth = w,
+            ScreenHeight = h,
+            DataDir = result.GetValue(dataDir),
+            Seed = result.GetValue(seed),
+            Headless = result.GetValue(headless),
+            FrameTime = ft,
+            Frames = result.GetValue(frames),
+            InputFile = result.GetValue(input),
+            LogFile = result.GetValue(log),
+            Screenshot = result.GetValue(screenshot),
+            ClubUrl = club,
+            Platform = kind,
+        };
+    }
+
+    /// <summary>Writes a --set value: whole numbers as integers (the host's keys "scene_id" and "from_quarn" are), others as strings.</summary>
+    public static void Apply(Quarn.Engine.Platform.SettingsStore store, KeyValuePair<string, string> pair)
+    {
+        if (int.TryParse(pair.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i)) store.SetInt(pair.Key, i);
+        else store.SetString(pair.Key, pair.Value);
+    }
+}

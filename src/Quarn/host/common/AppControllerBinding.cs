@@ -1,0 +1,4 @@
+namespace KavrinoCommon;
+
+/// <summary>A marker the host's app controller binds to; it carries no behaviour.</summary>
+public class AppControllerBinding;

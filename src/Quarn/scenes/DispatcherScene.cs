@@ -1,0 +1,57 @@
+using System.Numerics;
+using Quarn.Engine.Core;
+using Quarn.Engine.Input;
+using Quarn.Engine.Maths;
+using Quarn.Engine.UI;
+
+namespace Quarn.Scenes;
+
+/// <summary>
+/// The module's entry scene: the dispatcher with its loading label, the warning panel shown for an id without an
+/// experience, the camera-permission screen, and a way back to the host (the back key or the button).
+/// </summary>
+public static class DispatcherScene
+{
+    public static void Build(GameRuntime runtime)
+    {
+        var canvas = UiKit.Canvas("Dispatcher Canvas");
+        UiKit.Panel("Background", canvas, UiKit.Night);
+        var loading = UiKit.Label(UiKit.Box("Loading Text", canvas, new Vector2(0.5f, 0.5f), new Vector2(560, 80)),
+            "Loading...", 40, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
+
+        var warning = UiKit.Panel("Warning Panel", canvas, new Color(0.04f, 0.12f, 0.23f, 1f));
+        var warningGroup = warning.GameObject.AddComponent<CanvasGroup>();
+        warningGroup.Alpha = 0f;
+        var errorText = UiKit.Label(UiKit.Box("Error Text", warning.RectTransform, new Vector2(0.5f, 0.58f), new Vector2(560, 160)),
+            "", 40, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
+
+        var errorScreen = UiKit.Panel("Camera Error Screen", canvas, new Color(0.05f, 0.05f, 0.08f, 0.96f));
+        var cameraText = UiKit.Label(UiKit.Box("Camera Error Text", errorScreen.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(560, 300)),
+            "", 28, Color.White);
+        errorScreen.GameObject.SetActive(false);
+
+        var dispatcherObject = new GameObject("SceneDispatcher");
+        var dispatcher = dispatcherObject.AddComponent<SceneDispatcher>();
+        dispatcher.WarningPanel = warningGroup;
+        dispatcher.loadingText = loading;
+        dispatcher.errorText = errorText;
+        dispatcher.errorScreen = errorScreen.GameObject;
+        dispatcher.errorTextCameraScreen = cameraText;
+        dispatcher.sceneConfigurations = DispatchTable.For(runtime);
+
+        UiKit.Button(UiKit.Box("Back Button", canvas, new Vector2(0.5f, 0f), new Vector2(320, 90), new Vector2(0, 120)),
+            "BACK", new Color(0.85f, 0.1f, 0.16f, 1f), Color.White, dispatcher.Back);
+        dispatcherObject.AddComponent<BackKey>().Pressed = dispatcher.Back;
+    }
+
+    /// <summary>Binds the back key (Escape on the desktop) to an action.</summary>
+    private sealed class BackKey : Behaviour
+    {
+        public Action? Pressed;
+
+        protected override void Update()
+        {
+            if (GameInput.BackPressed) Pressed?.Invoke();
+        }
+    }
+}

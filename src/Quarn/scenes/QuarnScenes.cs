@@ -1,0 +1,18 @@
+using Quarn.Engine.Core;
+
+namespace Quarn.Scenes;
+
+/// <summary>An experience the host can open: its scene id, its first scene's build index, whether it needs the camera.</summary>
+public sealed record Experience(int SceneId, string Title, int BuildIndex, bool NeedsCamera);
+
+/// <summary>The module's build list. Index 0 is the dispatcher; scenes that open the next one sit next to each other.</summary>
+public static class QuarnScenes
+{
+    public const string Dispatcher = "Dispatcher";
+
+    /// <summary>The experiences that have scenes in this build, in dispatch-table order.</summary>
+    public static IReadOnlyList<Experience> Experiences { get; } = [];
+
+    public static BuildList Create() => new BuildList()
+        .Add(Dispatcher, DispatcherScene.Build);
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Quarn.Engine.Core;
+using Quarn.Engine.Maths;
+using Quarn.Engine.UI;
+
+namespace Quarn.Scenes;
+
+/// <summary>Builds the UI objects of scenes: canvases, panels, labels and buttons placed by anchors.</summary>
+public static class UiKit
+{
+    public static readonly Color Night = HtmlColor.TryParse("#0B1F3A", out var c) ? c : Color.Black;
+
+    /// <summary>A screen-space canvas scaled from the 640 × 960 reference.</summary>
+    public static RectTransform Canvas(string name, int sortOrder = 0)
+    {
+        var go = new GameObject(name, new RectTransform());
+        go.AddComponent<Canvas>().SortOrder = sortOrder;
+        go.AddComponent<CanvasScaler>();
+        return (RectTransform)go.Transform;
+    }
+
+    /// <summary>A child rectangle spanning the anchors (fractions of the parent), with pixel offsets in canvas units.</summary>
+    public static RectTransform Rect(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin = default, Vector2 offsetMax = default)
+    {
+        var go = new GameObject(name, new RectTransform());
+        var rect = (RectTransform)go.Transform;
+        rect.SetParent(parent, worldPositionStays: false);
+        rect.AnchorMin = anchorMin;
+        rect.AnchorMax = anchorMax;
+        rect.OffsetMin = offsetMin;
+        rect.OffsetMax = offsetMax;
+        return rect;
+    }
+
+    /// <summary>A rectangle of a given size around an anchor point of the parent.</summary>
+    public static RectTransform Box(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position = default)
+    {
+        var rect = Rect(name, parent, anchor, anchor);
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+        return rect;
+    }
+
+    public static Image Panel(string name, Transform parent, Color color, Vector2? anchorMin = null, Vector2? anchorMax = null)
+    {
+        var image = Rect(name, parent, anchorMin ?? Vector2.Zero, anchorMax ?? Vector2.One).GameObject.AddComponent<Image>();
+        image.Color = color;
+        return image;
+    }
+
+    public static Text Label(RectTransform rect, string value, int size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, FontStyle style = FontStyle.Normal)
+    {
+        var text = rect.GameObject.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = size;
+        text.Color = color;
+        text.Alignment = alignment;
+        text.FontStyle = style;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    /// <summary>A coloured button with a centred label; the colour tint darkens it on hover and press.</summary>
+    public static Button Button(RectTransform rect, string label, Color background, Color foreground, Action onClick, int fontSize = 30)
+    {
+        var image = rect.GameObject.AddComponent<Image>();
+        image.Color = background;
+        var button = rect.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.OnClick.AddListener(onClick);
+        var caption = Rect(rect.GameObject.Name + " Label", rect, Vector2.Zero, Vector2.One);
+        Label(caption, label, fontSize, foreground, TextAnchor.MiddleCenter, FontStyle.Bold);
+        return button;
+    }
+}
