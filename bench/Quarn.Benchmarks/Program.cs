@@ -6,7 +6,8 @@ var commands = new Dictionary<string, Func<string[], int>>
 {
     ["core-frame"] = CoreFrameBenchmark.Run,
     ["club-load"] = Quarn.Benchmarks.Club.ClubLoadCommand.Run,
-    ["bdn"] = a => { BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(a); return 0; },
+    ["window-fps"] = Quarn.Benchmarks.Window.WindowFpsCommand.Run,
+    ["bdn"] = a => { BenchmarkSwitcher.FromAssembly(typeof(CoreFrameBenchmark).Assembly).Run(a); return 0; },
 };
 
 if (args.Length == 0 || !commands.TryGetValue(args[0], out var command))

@@ -3,7 +3,6 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
-using Quarn.Club.Content;
 using Quarn.Club.Documents;
 using Quarn.Club.Hosting;
 using Quarn.Club.Scores;
@@ -64,8 +63,6 @@ public sealed class ClubServer : IAsyncDisposable
             await store.InitializeAsync(ct);
             app = ClubApp.Build(options, store, key);
             var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Quarn.Club");
-            ContentFolder.Ensure(options.ContentFolder, log);
-
             await app.StartAsync(ct);
             var baseUrl = options.PublicBaseUrl ?? ListenedAddress(app, log);
             baseUrl = new Uri(baseUrl.AbsoluteUri.TrimEnd('/') + "/");

@@ -132,7 +132,7 @@ internal static class SharedContent
         var root = Directory.CreateTempSubdirectory("quarn-club-content-").FullName;
         AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(root, recursive: true);
         var folder = Path.Combine(root, "content");
-        Content.ContentFolder.Ensure(folder, Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance);
+        Quarn.Club.Content.ContentFolder.Ensure(folder, Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance);
         return folder;
     });
 

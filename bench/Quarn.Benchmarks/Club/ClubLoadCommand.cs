@@ -45,7 +45,7 @@ internal static class ClubLoadCommand
             {
                 ContentFolder = Path.Combine(root, "content"),
                 DataFolder = Path.Combine(root, "data"),
-                PostgresConnectionString = schema is null ? null : new NpgsqlConnectionStringBuilder(pg) { SearchPath = schema, MaxPoolSize = 100 }.ToString(),
+                PostgresConnectionString = schema is null ? null : new NpgsqlConnectionStringBuilder(pg) { SearchPath = schema, MaxPoolSize = 40 }.ToString(),
                 ScorePostsPerMinute = int.MaxValue,
                 SignInsPerMinute = int.MaxValue,
                 ConfigureLogging = _ => { },
@@ -56,7 +56,7 @@ internal static class ClubLoadCommand
             var stored = await server.Store.CountScoresAsync(CancellationToken.None);
 
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"accepted {result.Accepted}, refused {result.Refused}, failed {result.Failed}, stored {stored}"));
+                $"accepted {result.Accepted}, refused {result.Refused} ({string.Join(", ", result.RefusedBy.Select(r => $"{(int)r.Key}: {r.Value}"))}), failed {result.Failed}, stored {stored}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"throughput {result.PerSecond:F0} posts/s; latency p50 {result.Percentile(50):F1} ms, p99 {result.Percentile(99):F1} ms, max {result.Percentile(100):F1} ms"));
             if (stored != result.Accepted || result.Refused + result.Failed > 0)

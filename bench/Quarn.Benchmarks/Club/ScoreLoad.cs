@@ -15,7 +15,7 @@ internal static class ScoreLoad
 {
     public const string Target = "load_target";
 
-    public sealed record Result(int Accepted, int Refused, int Failed, TimeSpan Elapsed, IReadOnlyList<double> LatenciesMs)
+    public sealed record Result(int Accepted, int Refused, int Failed, TimeSpan Elapsed, IReadOnlyList<double> LatenciesMs, IReadOnlyDictionary<HttpStatusCode, int> RefusedBy)
     {
         public double PerSecond => (Accepted + Refused) / Elapsed.TotalSeconds;
 
@@ -47,6 +47,7 @@ internal static class ScoreLoad
         var refused = 0;
         var failed = 0;
         var latencies = new List<double>[clients];
+        var refusedBy = new System.Collections.Concurrent.ConcurrentDictionary<HttpStatusCode, int>();
         var clock = Stopwatch.StartNew();
         await Task.WhenAll(Enumerable.Range(0, clients).Select(async client =>
         {
@@ -65,7 +66,15 @@ internal static class ScoreLoad
                 {
                     using var response = await http.SendAsync(request, ct);
                     mine.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
-                    Interlocked.Increment(ref response.StatusCode == HttpStatusCode.OK ? ref accepted : ref refused);
+                    if (response.StatusCode == HttpStatusCode.OK)
+                    {
+                        Interlocked.Increment(ref accepted);
+                    }
+                    else
+                    {
+                        Interlocked.Increment(ref refused);
+                        refusedBy.AddOrUpdate(response.StatusCode, 1, (_, count) => count + 1);
+                    }
                 }
                 catch (HttpRequestException)
                 {
@@ -74,7 +83,7 @@ internal static class ScoreLoad
             }
         }));
 
-        return new Result(accepted, refused, failed, clock.Elapsed, [.. latencies.SelectMany(list => list)]);
+        return new Result(accepted, refused, failed, clock.Elapsed, [.. latencies.SelectMany(list => list)], refusedBy);
     }
 
     private static PlayerIdentity Player(int index) => new($"Player{index}", $"Load {index}", $"player{index}@load.example");

@@ -9,7 +9,7 @@ namespace Quarn.Club.Documents;
 /// Folders the content lacks at start are not served.</summary>
 internal static class PictureFiles
 {
-    public static readonly string[] Folders = ["images", "videos", "markers"];
+    private static readonly string[] Folders = ["images", "videos", "markers"];
 
     public static void UsePictureFiles(this IApplicationBuilder app, string contentFolder)
     {

@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using Quarn.Club.Content;
 using Quarn.Club.Documents;
 using Quarn.Club.Leaderboards;
 using Quarn.Club.Profiles;
@@ -13,7 +14,10 @@ using Quarn.Club.Storage;
 
 namespace Quarn.Club.Hosting;
 
-/// <summary>Builds the web application: services, limits, middleware and the addresses it answers.</summary>
+/// <summary>
+/// Builds the web application: services, limits, middleware and the addresses it answers. An absent content
+/// folder is filled before the picture folders are mapped, since only folders present at start are served.
+/// </summary>
 internal static class ClubApp
 {
     /// <summary>Kestrel's cap on any body; endpoints set tighter ones of their own.</summary>
@@ -52,6 +56,7 @@ internal static class ClubApp
         builder.Services.AddRateLimiter(limiter => RateLimits.Configure(limiter, options));
 
         var app = builder.Build();
+        ContentFolder.Ensure(options.ContentFolder, app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Quarn.Club"));
         app.UseRateLimiter();
         app.UsePictureFiles(options.ContentFolder);
         app.MapGet("/health", () => Results.Text("ok"));

@@ -1,3 +1,4 @@
+using Quarn.Engine.Physics;
 
 namespace Quarn.Engine.Core;
 
@@ -64,4 +65,8 @@ public abstract partial class Behaviour
     internal void RunPause(bool paused) => Guard.Run(this, paused, static (b, p) => b.OnApplicationPause(p));
     internal void RunFocus(bool focused) => Guard.Run(this, focused, static (b, f) => b.OnApplicationFocus(f));
     internal void RunQuit() => Guard.Run(this, static b => b.OnApplicationQuit());
+    internal void RunCollisionEnter(Collision collision) => Guard.Run(this, collision, static (b, c) => b.OnCollisionEnter(c));
+    internal void RunCollisionExit(Collision collision) => Guard.Run(this, collision, static (b, c) => b.OnCollisionExit(c));
+    internal void RunTriggerEnter(Collider other) => Guard.Run(this, other, static (b, c) => b.OnTriggerEnter(c));
+    internal void RunTriggerExit(Collider other) => Guard.Run(this, other, static (b, c) => b.OnTriggerExit(c));
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Quarn.Engine.Flow;
+using Quarn.Engine.Physics;
 
 namespace Quarn.Engine.Core;
 
@@ -47,6 +48,21 @@ public abstract partial class Behaviour : Component
     protected virtual void OnApplicationPause(bool paused) { }
     protected virtual void OnApplicationFocus(bool focused) { }
     protected virtual void OnApplicationQuit() { }
+
+    /// <summary>
+    /// After the fixed step in which this object's collider (or a collider of its rigid body) started touching another.
+    /// Sent to disabled behaviours too, so that a collision can enable them.
+    /// </summary>
+    protected virtual void OnCollisionEnter(Collision collision) { }
+
+    /// <summary>After the fixed step in which a touch reported by <see cref="OnCollisionEnter"/> ended; the record has no contacts.</summary>
+    protected virtual void OnCollisionExit(Collision collision) { }
+
+    /// <summary>After the fixed step in which a trigger collider and another collider started to overlap.</summary>
+    protected virtual void OnTriggerEnter(Collider other) { }
+
+    /// <summary>After the fixed step in which a trigger overlap reported by <see cref="OnTriggerEnter"/> ended.</summary>
+    protected virtual void OnTriggerExit(Collider other) { }
 
     /// <summary>Starts a step routine; its first step runs inside this call.</summary>
     public Routine StartRoutine(IEnumerator steps) => Runtime.Scheduler.Start(this, steps);

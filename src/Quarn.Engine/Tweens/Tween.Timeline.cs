@@ -28,11 +28,15 @@ public abstract partial class Tween
     /// <summary>Advances a top-level tween by <paramref name="deltaTime"/> seconds.</summary>
     internal void Advance(float deltaTime) => Guard(position + deltaTime);
 
-    /// <summary>Moves to <paramref name="time"/>; a failure anywhere (a callback, a setter) is logged and kills the tween.</summary>
-    private void Guard(double time)
+    /// <summary>
+    /// Moves to <paramref name="time"/> (after rewinding what the tween drives, with <paramref name="rewind"/>);
+    /// a failure anywhere (a callback, a setter) is logged and kills the tween.
+    /// </summary>
+    private void Guard(double time, bool rewind = false)
     {
         try
         {
+            if (rewind) Rewind();
             Goto(time);
         }
         catch (Exception e)

@@ -20,7 +20,7 @@ namespace Quarn.Engine.Tweens;
 /// its tween killed. Tweens may be made, completed and killed from inside callbacks.</para>
 /// <para>A tween whose <see cref="Target"/> is a destroyed component or object is killed quietly at the next step.</para>
 /// <para>To add a new kind of tween, derive from this class, capture start values in <see cref="Begin"/>, apply them in
-/// <see cref="Apply"/>, and run it with <see cref="Tweens.Add{T}"/>.</para>
+/// <see cref="Apply"/>, and run it with <see cref="Tweening.Add{T}"/>.</para>
 /// <para>Main thread only, like everything the runtime steps.</para>
 /// </remarks>
 public abstract partial class Tween
@@ -66,7 +66,7 @@ public abstract partial class Tween
     /// <summary>What the tween animates; a destroyed component or object target ends the tween.</summary>
     public object? Target { get; internal set; }
 
-    /// <summary>A caller's key for finding the tween again (<see cref="Tweens.Kill"/>, <see cref="Tweens.IsTweening"/>).</summary>
+    /// <summary>A caller's key for finding the tween again (<see cref="Tweening.Kill"/>, <see cref="Tweening.IsTweening"/>).</summary>
     public object? Id { get; internal set; }
 
     /// <summary>False once killed: a killed tween never runs again.</summary>
@@ -122,9 +122,7 @@ public abstract partial class Tween
         completed = false;
         loop = 0;
         position = 0;
-        if (!started) return;
-        Rewind();
-        Guard(0.0);
+        if (started) Guard(0.0, rewind: true);
     }
 
     /// <summary>Jumps to the end: applies the final value and calls <c>OnComplete</c>. An endless tween ends with its current loop.</summary>

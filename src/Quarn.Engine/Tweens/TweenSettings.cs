@@ -60,14 +60,14 @@ public static class TweenSettings
         return tween;
     }
 
-    /// <summary>Sets what the tween animates: a destroyed component or object target ends it; <see cref="Tweens.Kill"/> finds it by it.</summary>
+    /// <summary>Sets what the tween animates: a destroyed component or object target ends it; <see cref="Tweening.Kill"/> finds it by it.</summary>
     public static T SetTarget<T>(this T tween, object? target) where T : Tween
     {
         tween.Target = target;
         return tween;
     }
 
-    /// <summary>Sets a key for <see cref="Tweens.Kill"/> and <see cref="Tweens.IsTweening"/>.</summary>
+    /// <summary>Sets a key for <see cref="Tweening.Kill"/> and <see cref="Tweening.IsTweening"/>.</summary>
     public static T SetId<T>(this T tween, object? id) where T : Tween
     {
         tween.Id = id;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quarn.Engine.Core;
+using Quarn.Engine.Rendering;
 
 namespace Quarn.Engine.UI;
 
@@ -8,9 +9,11 @@ namespace Quarn.Engine.UI;
 /// Created with the first canvas (or by <see cref="For"/>). Each frame, at <c>PrepareRender</c>, it lays every canvas
 /// out and fills <see cref="DrawList"/>: canvases by sort order, in each the graphics in hierarchy order (parents
 /// first, children in sibling order), the canvas groups' alpha folded into the colours; inactive objects, disabled
-/// components and fully transparent graphics draw nothing.
+/// components and fully transparent graphics draw nothing. Only objects with a <see cref="RectTransform"/> under a
+/// canvas take part: a plain transform ends the UI below it. A window backend paints the list as an
+/// <see cref="IUiPaintSource"/> and sets <see cref="FontMetrics"/> to the font it paints with.
 /// </summary>
-public sealed class UiSystem : IRuntimeSystem
+public sealed class UiSystem : IRuntimeSystem, IUiPaintSource
 {
     private readonly GameRuntime runtime;
     private readonly List<Canvas> canvases = new();

@@ -47,5 +47,5 @@ public class GameScreen : Behaviour
     }
 
     private static Tween Fade(CanvasGroup group, float to) =>
-        Tweens.To(() => group.Alpha, a => group.Alpha = a, to, 0.5f).SetTarget(group).SetEase(Ease.Linear);
+        Tweening.To(() => group.Alpha, a => group.Alpha = a, to, 0.5f).SetTarget(group).SetEase(Ease.Linear);
 }

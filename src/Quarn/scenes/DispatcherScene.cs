@@ -14,6 +14,7 @@ public static class DispatcherScene
 {
     public static void Build(GameRuntime runtime)
     {
+        UiKit.EventSystem();
         var canvas = UiKit.Canvas("Dispatcher Canvas");
         UiKit.Panel("Background", canvas, UiKit.Night);
         var loading = UiKit.Label(UiKit.Box("Loading Text", canvas, new Vector2(0.5f, 0.5f), new Vector2(560, 80)),

@@ -10,6 +10,9 @@ public static class UiKit
 {
     public static readonly Color Night = HtmlColor.TryParse("#0B1F3A", out var c) ? c : Color.Black;
 
+    /// <summary>The scene's event system; create it before the game's behaviours so UI clicks are handled first.</summary>
+    public static EventSystem EventSystem() => new GameObject("EventSystem").AddComponent<EventSystem>();
+
     /// <summary>A screen-space canvas scaled from the 640 × 960 reference.</summary>
     public static RectTransform Canvas(string name, int sortOrder = 0)
     {
@@ -71,5 +74,22 @@ public static class UiKit
         var caption = Rect(rect.GameObject.Name + " Label", rect, Vector2.Zero, Vector2.One);
         Label(caption, label, fontSize, foreground, TextAnchor.MiddleCenter, FontStyle.Bold);
         return button;
+    }
+
+    /// <summary>A one-line text entry on a light field, with a grey placeholder.</summary>
+    public static InputField Input(RectTransform rect, string placeholder, string value, InputContentType type, int fontSize = 28)
+    {
+        var background = rect.GameObject.AddComponent<Image>();
+        background.Color = new Color(0.95f, 0.96f, 0.98f, 1f);
+        var field = rect.GameObject.AddComponent<InputField>();
+        field.TargetGraphic = background;
+        field.ContentType = type;
+        field.CharacterLimit = 64;
+        var textRect = Rect(rect.GameObject.Name + " Text", rect, Vector2.Zero, Vector2.One, new Vector2(18, 0), new Vector2(-18, 0));
+        field.TextComponent = Label(textRect, "", fontSize, new Color(0.08f, 0.1f, 0.16f, 1f), TextAnchor.MiddleLeft);
+        var hintRect = Rect(rect.GameObject.Name + " Placeholder", rect, Vector2.Zero, Vector2.One, new Vector2(18, 0), new Vector2(-18, 0));
+        field.Placeholder = Label(hintRect, placeholder, fontSize, new Color(0.55f, 0.58f, 0.64f, 1f), TextAnchor.MiddleLeft, FontStyle.Italic);
+        field.Value = value;
+        return field;
     }
 }

@@ -132,7 +132,7 @@ public class DocumentTests : IAsyncLifetime
     [Theory]
     [InlineData("config/missing.json")]
     [InlineData("images/missing.png")]
-    [InlineData("images/../config/penalty.json")]
+    [InlineData("images/..%2Fconfig%2Fpenalty.json")]
     [InlineData("facepaint/android/android")]
     [InlineData("facepaint/android/facepaint")]
     public async Task UnknownAddressesAreNotFound(string path)

@@ -36,7 +36,32 @@ public class ClubServerTests
 
         Assert.Matches("^[A-Za-z0-9]{40}$", key);
         Assert.Equal(key, second.SigningKey);
-        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(keyFile));
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(keyFile));
+        }
+    }
+
+    [Fact]
+    public async Task AnAbsentContentFolderIsGeneratedAndServed()
+    {
+        var root = Directory.CreateTempSubdirectory("quarn-club-fresh-").FullName;
+        try
+        {
+            var options = new ClubOptions { ContentFolder = Path.Combine(root, "content"), DataFolder = Path.Combine(root, "data"), ConfigureLogging = _ => { } };
+            await using var server = await ClubServer.StartAsync(options);
+            using var http = new HttpClient { BaseAddress = server.BaseUrl };
+
+            using var logo = await http.GetAsync("images/logo.png");
+            using var penalty = await http.GetAsync("config/penalty.json");
+
+            Assert.Equal(HttpStatusCode.OK, logo.StatusCode);
+            Assert.Equal(HttpStatusCode.OK, penalty.StatusCode);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
     }
 
     [Theory]

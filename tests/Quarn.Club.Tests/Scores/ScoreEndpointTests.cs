@@ -33,7 +33,7 @@ public class ScoreEndpointTests
         {
             foreach (var refusal in new[] { "wrong signature", "stale", "future", "no ticket", "unknown ticket", "expired ticket", "oversized", "replay" })
             {
-                data.Add((StorageKind)storage[0], refusal);
+                data.Add(storage, refusal);
             }
         }
 

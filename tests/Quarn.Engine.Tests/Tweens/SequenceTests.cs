@@ -7,7 +7,6 @@ using Quarn.Engine.Tweens;
 namespace Quarn.Engine.Tests.Tweens;
 
 // Under Quarn.Engine the simple name Tweens finds the namespace before the class.
-using Tweens = Quarn.Engine.Tweens.Tweens;
 
 public class SequenceTests : TweenHost
 {
@@ -17,7 +16,7 @@ public class SequenceTests : TweenHost
     public void AppendedTweensFollowEachOtherAndJoinedOnesRunAlongside()
     {
         var t = NewTransform();
-        var sequence = Tweens.Sequence()
+        var sequence = Tweening.Sequence()
             .Append(t.TweenPosition(new Vector3(2f, 0f, 0f), 1f).SetEase(Ease.Linear).OnComplete(() => calls.Add("right")))
             .Join(t.TweenScale(3f, 1f).SetEase(Ease.Linear))
             .AppendInterval(0.5f)
@@ -49,7 +48,7 @@ public class SequenceTests : TweenHost
     {
         var t = NewTransform();
         int cycles = 0, completed = 0;
-        Tweens.Sequence()
+        Tweening.Sequence()
             .AppendCallback(() => cycles++)
             .Append(t.TweenPosition(new Vector3(1f, 0f, 0f), 0.5f).SetEase(Ease.Linear))
             .Append(t.TweenPosition(new Vector3(1f, 1f, 0f), 0.5f).SetEase(Ease.Linear))
@@ -70,7 +69,7 @@ public class SequenceTests : TweenHost
     {
         var t = NewTransform();
         t.Position = new Vector3(5f, 0f, 0f);
-        Tweens.Sequence()
+        Tweening.Sequence()
             .Append(t.TweenPosition(new Vector3(6f, 0f, 0f), 0.1f).SetEase(Ease.Linear))
             .Append(t.TweenPosition(new Vector3(6f, 2f, 0f), 0.1f).SetEase(Ease.Linear))
             .SetLoops(2, LoopType.Yoyo);
@@ -85,17 +84,38 @@ public class SequenceTests : TweenHost
     }
 
     [Fact]
+    public void RestartingAFinishedSequenceReplaysItFromTheStart()
+    {
+        var t = NewTransform();
+        int callbacks = 0;
+        var sequence = Tweening.Sequence()
+            .Append(t.TweenPosition(new Vector3(1f, 0f, 0f), 0.5f).SetEase(Ease.Linear))
+            .AppendCallback(() => callbacks++)
+            .Append(t.TweenPosition(new Vector3(1f, 1f, 0f), 0.5f).SetEase(Ease.Linear))
+            .SetAutoKill(false);
+        Seconds(1.5f);
+        Assert.True(sequence.IsComplete);
+
+        sequence.Restart();
+        Assert.Equal(Vector3.Zero, t.Position);
+        Seconds(0.75f);
+        MathAssert.Close(new Vector3(1f, 0.5f, 0f), t.Position);
+        Assert.Equal(2, callbacks);
+        sequence.Kill();
+    }
+
+    [Fact]
     public void ASequenceOwnsItsTweensAndEndsWithThem()
     {
         var t = NewTransform();
         var move = t.TweenPosition(Vector3.One, 1f).OnKill(() => calls.Add("move.kill"));
-        var sequence = Tweens.Sequence().Append(move).OnKill(() => calls.Add("sequence.kill"));
-        Assert.Throws<ArgumentException>(() => Tweens.Sequence().Append(move));
+        var sequence = Tweening.Sequence().Append(move).OnKill(() => calls.Add("sequence.kill"));
+        Assert.Throws<ArgumentException>(() => Tweening.Sequence().Append(move));
 
         move.Kill();
         Seconds(0.25f);
         Assert.True(move.IsActive);
-        Assert.False(Tweens.IsTweening(t));
+        Assert.False(Tweening.IsTweening(t));
         Assert.Throws<InvalidOperationException>(() => sequence.AppendInterval(1f));
 
         GameObject.Destroy(t.GameObject);

@@ -6,7 +6,6 @@ using Quarn.Engine.Tweens;
 namespace Quarn.Engine.Tests.Tweens;
 
 // Under Quarn.Engine the simple name Tweens finds the namespace before the class.
-using Tweens = Quarn.Engine.Tweens.Tweens;
 
 public class TweenAllocationTests : TweenHost
 {
@@ -20,9 +19,9 @@ public class TweenAllocationTests : TweenHost
         t.TweenPath([new(0f, 1f, 0f), new(1f, 1f, 1f), new(2f, 0f, 2f)], 5f, PathKind.CatmullRom).SetLoops(-1);
         t.TweenRotation(new Vector3(0f, 720f, 0f), 5f, RotateMode.FastBeyond360).SetLoops(-1, LoopType.Incremental);
         t.ShakeScale(5f, new Vector3(0.2f)).SetLoops(-1);
-        Tweens.To(() => color, c => color = c, Color.Red, 5f).SetLoops(-1, LoopType.Yoyo).OnUpdate(() => value += 1f);
-        Tweens.Sequence()
-            .Append(Tweens.To(v => value = v, 0f, 1f, 1f))
+        Tweening.To(() => color, c => color = c, Color.Red, 5f).SetLoops(-1, LoopType.Yoyo).OnUpdate(() => value += 1f);
+        Tweening.Sequence()
+            .Append(Tweening.To(v => value = v, 0f, 1f, 1f))
             .AppendCallback(() => value = 0f)
             .Append(t.TweenLocalRotation(Quaternion.CreateFromYawPitchRoll(1f, 0f, 0f), 1f))
             .SetLoops(-1);

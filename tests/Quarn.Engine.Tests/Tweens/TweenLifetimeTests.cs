@@ -6,7 +6,6 @@ using Quarn.Engine.Tweens;
 namespace Quarn.Engine.Tests.Tweens;
 
 // Under Quarn.Engine the simple name Tweens finds the namespace before the class.
-using Tweens = Quarn.Engine.Tweens.Tweens;
 
 public class TweenLifetimeTests : TweenHost
 {
@@ -25,7 +24,7 @@ public class TweenLifetimeTests : TweenHost
         Seconds(1f);
         Assert.Equal(["scale.start", "scale.complete", "scale.kill"], calls);
         Assert.False(tween.IsActive);
-        Assert.False(Tweens.IsTweening(t));
+        Assert.False(Tweening.IsTweening(t));
     }
 
     [Theory]
@@ -56,18 +55,18 @@ public class TweenLifetimeTests : TweenHost
         var scaleA = a.TweenScale(2f, 1f);
         var moveB = b.TweenPosition(Vector3.One, 1f);
         float value = 0f;
-        var named = Tweens.To(v => value = v, 0f, 1f, 1f).SetId("fade");
+        var named = Tweening.To(v => value = v, 0f, 1f, 1f).SetId("fade");
         Host.Step();
 
-        Assert.Equal(2, Tweens.Kill(a));
-        Assert.Equal(1, Tweens.Kill("fade", complete: true));
+        Assert.Equal(2, Tweening.Kill(a));
+        Assert.Equal(1, Tweening.Kill("fade", complete: true));
         Assert.Equal(1f, value);
         Assert.False(moveA.IsActive || scaleA.IsActive || named.IsActive);
         Assert.True(moveB.IsActive);
-        Assert.False(Tweens.IsTweening(a));
-        Assert.True(Tweens.IsTweening(b));
+        Assert.False(Tweening.IsTweening(a));
+        Assert.True(Tweening.IsTweening(b));
 
-        Assert.Equal(1, Tweens.KillAll());
+        Assert.Equal(1, Tweening.KillAll());
         Assert.Equal(0, TweenSystem.Of(Host.Runtime).ActiveCount);
     }
 
@@ -93,11 +92,11 @@ public class TweenLifetimeTests : TweenHost
     public void ACallbackThatThrowsIsLoggedAndKillsOnlyItsTween()
     {
         float good = 0f, bad = 0f;
-        var failing = Tweens.To(v => bad = v, 0f, 1f, 1f).SetEase(Ease.Linear)
+        var failing = Tweening.To(v => bad = v, 0f, 1f, 1f).SetEase(Ease.Linear)
             .OnUpdate(() => { if (bad > 0.2f) throw new InvalidOperationException("update went wrong"); })
             .OnComplete(() => calls.Add("bad.complete"))
             .OnKill(() => calls.Add("bad.kill"));
-        Tweens.To(v => good = v, 0f, 1f, 1f).SetEase(Ease.Linear);
+        Tweening.To(v => good = v, 0f, 1f, 1f).SetEase(Ease.Linear);
         Seconds(1f);
 
         Assert.False(failing.IsActive);
@@ -111,7 +110,7 @@ public class TweenLifetimeTests : TweenHost
     [Fact]
     public void ASetterThatThrowsIsLoggedToo()
     {
-        var tween = Tweens.To(_ => throw new ArgumentException("bad setter"), 0f, 1f, 1f);
+        var tween = Tweening.To(_ => throw new ArgumentException("bad setter"), 0f, 1f, 1f);
         Host.Step();
         Assert.False(tween.IsActive);
         Assert.Contains("bad setter", Assert.Single(Errors).Text);
@@ -123,8 +122,8 @@ public class TweenLifetimeTests : TweenHost
         float alpha = 0f;
         int frameOfSecond = -1;
         // The icon's pulse: up, then down on completion.
-        Tweens.To(v => alpha = v, 0.5f, 1f, 0.5f).SetEase(Ease.InCubic).OnComplete(() =>
-            Tweens.To(v => alpha = v, 1f, 0f, 0.5f).SetEase(Ease.OutCubic).OnStart(() => frameOfSecond = Time.FrameCount));
+        Tweening.To(v => alpha = v, 0.5f, 1f, 0.5f).SetEase(Ease.InCubic).OnComplete(() =>
+            Tweening.To(v => alpha = v, 1f, 0f, 0.5f).SetEase(Ease.OutCubic).OnStart(() => frameOfSecond = Time.FrameCount));
 
         Seconds(0.5f);
         Assert.Equal(4, frameOfSecond);
@@ -146,9 +145,9 @@ public class TweenLifetimeTests : TweenHost
         self = Counted(a.TweenPosition(Vector3.One, 1f), "killer").OnUpdate(() =>
         {
             if (a.Position.X < 0.5f) return;
-            Tweens.Kill(b);
+            Tweening.Kill(b);
             self!.Kill();
-            Tweens.To(v => value = v, 0f, 1f, 0.25f);
+            Tweening.To(v => value = v, 0f, 1f, 0.25f);
         });
         // Stepped after the killer in every frame: killed in the middle of the step.
         var victim = Counted(b.TweenPosition(Vector3.One, 1f), "victim");
@@ -167,7 +166,7 @@ public class TweenLifetimeTests : TweenHost
         float value = 0f;
         int completed = 0;
         Tween? tween = null;
-        tween = Tweens.To(v => value = v, 0f, 2f, 1f).SetAutoKill(false).OnStart(() => tween!.Complete()).OnComplete(() => completed++);
+        tween = Tweening.To(v => value = v, 0f, 2f, 1f).SetAutoKill(false).OnStart(() => tween!.Complete()).OnComplete(() => completed++);
         Host.Step();
         Assert.Equal(2f, value);
         Seconds(2f);
@@ -180,8 +179,8 @@ public class TweenLifetimeTests : TweenHost
     public void KillingAllFromACallbackSparesTheTweensTheKillsStart()
     {
         float value = 0f;
-        Tweens.To(v => value = v, 0f, 1f, 1f).OnKill(() => Tweens.To(v => value = v, 5f, 6f, 0.25f));
-        Tweens.Delay(0.25f, () => Tweens.KillAll());
+        Tweening.To(v => value = v, 0f, 1f, 1f).OnKill(() => Tweening.To(v => value = v, 5f, 6f, 0.25f));
+        Tweening.Delay(0.25f, () => Tweening.KillAll());
         Seconds(1f);
         Assert.Equal(6f, value);
     }

@@ -6,7 +6,6 @@ using Quarn.Engine.Tweens;
 namespace Quarn.Engine.Tests.Tweens;
 
 // Under Quarn.Engine the simple name Tweens finds the namespace before the class.
-using Tweens = Quarn.Engine.Tweens.Tweens;
 
 public class TweenLoopTests : TweenHost
 {
@@ -21,7 +20,7 @@ public class TweenLoopTests : TweenHost
     {
         float value = -1f;
         int completed = 0;
-        var tween = Tweens.To(v => value = v, 0f, 1f, 1f).SetEase(Ease.Linear).SetLoops(loops, type).OnComplete(() => completed++);
+        var tween = Tweening.To(v => value = v, 0f, 1f, 1f).SetEase(Ease.Linear).SetLoops(loops, type).OnComplete(() => completed++);
 
         var seen = new List<float>();
         for (int i = 0; i < halves.Length; i++)
@@ -42,7 +41,7 @@ public class TweenLoopTests : TweenHost
     public void YoyoLoopsRetraceTheEasedPathBackwards()
     {
         float value = 0f;
-        Tweens.To(v => value = v, 0f, 1f, 1f).SetEase(Ease.InQuad).SetLoops(2, LoopType.Yoyo);
+        Tweening.To(v => value = v, 0f, 1f, 1f).SetEase(Ease.InQuad).SetLoops(2, LoopType.Yoyo);
         Seconds(0.25f);
         float forward = value;
         Seconds(1.5f);
@@ -66,7 +65,7 @@ public class TweenLoopTests : TweenHost
         MathAssert.SameRotation(Quaternion.Identity, flag.LocalRotation);
         Seconds(10.5f);
         MathAssert.SameRotation(Rotations.Euler(0f, 90f, 0f), flag.LocalRotation);
-        Assert.True(Tweens.IsTweening(flag));
+        Assert.True(Tweening.IsTweening(flag));
     }
 
     [Fact]
@@ -74,7 +73,7 @@ public class TweenLoopTests : TweenHost
     {
         float value = 0f;
         int completed = 0;
-        var tween = Tweens.To(v => value = v, 0f, 1f, 1f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).OnComplete(() => completed++);
+        var tween = Tweening.To(v => value = v, 0f, 1f, 1f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).OnComplete(() => completed++);
         Seconds(1.25f);
         tween.Complete();
         Assert.Equal(0f, value);
@@ -88,7 +87,7 @@ public class TweenLoopTests : TweenHost
     {
         float value = 0f;
         int completed = 0, updates = 0;
-        Tweens.To(v => value = v, 0f, 1f, 0.1f).SetLoops(5, LoopType.Incremental)
+        Tweening.To(v => value = v, 0f, 1f, 0.1f).SetLoops(5, LoopType.Incremental)
             .OnUpdate(() => updates++).OnComplete(() => completed++);
         Host.Step(1, 0.3f);
         Host.Step(1, 0.3f);

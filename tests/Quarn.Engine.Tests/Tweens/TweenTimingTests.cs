@@ -8,7 +8,6 @@ using Quarn.Engine.Tweens;
 namespace Quarn.Engine.Tests.Tweens;
 
 // Under Quarn.Engine the simple name Tweens finds the namespace before the class.
-using Tweens = Quarn.Engine.Tweens.Tweens;
 
 public class TweenTimingTests : TweenHost
 {
@@ -44,7 +43,7 @@ public class TweenTimingTests : TweenHost
         float value = 0f;
         // Up to 1 by half time, back to 0 at the end.
         var curve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.5f, 1f), new Keyframe(1f, 0f));
-        Tweens.To(v => value = v, 0f, 8f, 1f).SetEase(curve);
+        Tweening.To(v => value = v, 0f, 8f, 1f).SetEase(curve);
         Seconds(0.5f);
         MathAssert.Close(8f, value);
         Seconds(0.5f);
@@ -93,8 +92,8 @@ public class TweenTimingTests : TweenHost
     public void ATimeScaleOfZeroFreezesGameTimeTweensButNotUnscaledOnes()
     {
         float scaled = 0f, unscaled = 0f;
-        Tweens.To(v => scaled = v, 0f, 1f, 1f).SetEase(Ease.Linear);
-        Tweens.To(v => unscaled = v, 0f, 1f, 1f).SetEase(Ease.Linear).SetUpdate(true);
+        Tweening.To(v => scaled = v, 0f, 1f, 1f).SetEase(Ease.Linear);
+        Tweening.To(v => unscaled = v, 0f, 1f, 1f).SetEase(Ease.Linear).SetUpdate(true);
         Seconds(0.25f);
         Host.Runtime.Clock.TimeScale = 0f;
         Seconds(0.5f);
@@ -111,8 +110,8 @@ public class TweenTimingTests : TweenHost
     public void ADelayedCallRunsOnceAfterItsGameTime()
     {
         var calls = new List<int>();
-        Tweens.Delay(0.5f, () => calls.Add(Time.FrameCount));
-        var cancelled = Tweens.Delay(0.25f, () => calls.Add(-1));
+        Tweening.Delay(0.5f, () => calls.Add(Time.FrameCount));
+        var cancelled = Tweening.Delay(0.25f, () => calls.Add(-1));
         Host.Step();
         cancelled.Kill();
         Host.Step(10);
@@ -134,7 +133,7 @@ public class TweenTimingTests : TweenHost
     public void PausedTweensKeepTheirPlaceUntilPlayed()
     {
         float value = 0f;
-        var tween = Tweens.To(v => value = v, 0f, 1f, 1f).SetEase(Ease.Linear);
+        var tween = Tweening.To(v => value = v, 0f, 1f, 1f).SetEase(Ease.Linear);
         Seconds(0.25f);
         tween.Pause();
         Seconds(0.5f);
@@ -152,7 +151,7 @@ public class TweenTimingTests : TweenHost
         t.Position = new Vector3(1f, 2f, 3f);
         var color = new Color(0.5f, 0.5f, 0.5f, 0.5f);
         t.TweenPosition(new Vector3(0f, 10f, 0f), 1f).SetRelative();
-        Tweens.To(() => color, c => color = c, new Color(0.25f, 0f, 0f, 0.5f), 1f).SetRelative();
+        Tweening.To(() => color, c => color = c, new Color(0.25f, 0f, 0f, 0.5f), 1f).SetRelative();
         Seconds(1f);
         Assert.Equal(new Vector3(1f, 12f, 3f), t.Position);
         Assert.Equal(new Color(0.75f, 0.5f, 0.5f, 1f), color);

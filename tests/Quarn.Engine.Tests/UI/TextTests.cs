@@ -25,7 +25,7 @@ public class TextTests
     [InlineData("the quick brown fox", 500f, "the quick brown fox")]
     [InlineData("abcdefghijklmnop", 95f, "abcdefghi\njklmnop")]
     [InlineData("one\ntwo  three", 500f, "one\ntwo  three")]
-    [InlineData("  indented words", 95f, "  indented\nwords")]
+    [InlineData("  indented words", 105f, "  indented\nwords")]
     [InlineData("ab\n\ncd", 95f, "ab\n\ncd")]
     public void LinesBreakAtSpacesToFitTheWidth(string value, float width, string expected)
     {
@@ -57,15 +57,15 @@ public class TextTests
     public void ColourTagsSurviveLineBreaksAndAlphaOfGroupsFoldsIn()
     {
         using var scene = new UiScene(scaled: false);
-        var text = Label(scene, "<color=#FF0000>red words</color> and <b>bold</b>", 95f);
+        var text = Label(scene, "<color=#FF0000>red words</color> and <b>bold</b>", 55f);
         text.Color = Color.White;
         text.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
         var command = Drawn(scene);
 
-        Assert.Equal(["red\n", "words", " and\n", "bold"], command.TextRuns!.Select(r => r.Text));
+        Assert.Equal(["red\nwords\n", "and\n", "bold"], command.TextRuns!.Select(r => r.Text));
         Assert.Equal(new Color(1, 0, 0, 0.5f), command.TextRuns![0].Color);
-        Assert.Equal(new Color(1, 1, 1, 0.5f), command.TextRuns[2].Color);
-        Assert.Equal(FontStyle.Bold, command.TextRuns[3].Style);
+        Assert.Equal(new Color(1, 1, 1, 0.5f), command.TextRuns[1].Color);
+        Assert.Equal(FontStyle.Bold, command.TextRuns[2].Style);
         Assert.Equal(0.5f, command.Color.A);
     }
 

@@ -68,12 +68,12 @@ internal static class Stadium
         }
 
         // A few camera flashes.
-        using var flash = new SKPaint { IsAntialias = true, Shader = null };
-        for (var i = 0; i < 14; i++)
+        using var flash = new SKPaint { IsAntialias = true };
+        for (var i = 0; i < 8; i++)
         {
             var centre = new SKPoint(noise.Range(10, width - 10), noise.Range(top + 40, bottom - 20));
-            flash.Shader = Shapes.Radial(centre, 9, [SKColors.White.WithAlpha(0.9f), SKColors.White.WithAlpha(0f)]);
-            canvas.DrawCircle(centre, 9, flash);
+            flash.Shader = Shapes.Radial(centre, 6, [SKColors.White.WithAlpha(0.85f), SKColors.White.WithAlpha(0f)]);
+            canvas.DrawCircle(centre, 6, flash);
         }
     }
 

@@ -12,7 +12,7 @@ namespace Quarn.Engine.Tweens;
 /// Getter-based tweens read the start value when their delay is over; the <c>from</c> overloads start from the value given.
 /// Each setter is called with the new value at every step.
 /// </remarks>
-public static class Tweens
+public static class Tweening
 {
     private static TweenSystem Current => TweenSystem.Of(GameRuntime.Current);
 

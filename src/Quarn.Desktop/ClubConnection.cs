@@ -1,0 +1,69 @@
+using Quarn.Club;
+using Quarn.Club.Sessions;
+using Quarn.Engine.Platform;
+
+namespace Quarn.Desktop;
+
+/// <summary>
+/// The club services the host talks to: started in-process on 127.0.0.1 with the demo club's content, or an
+/// external deployment given by --club-url. Signs the player in and writes the keys a host writes.
+/// </summary>
+public sealed class ClubConnection : IAsyncDisposable
+{
+    private readonly ClubServer? server;
+    private readonly HttpClient http = new() { Timeout = TimeSpan.FromSeconds(10) };
+    private PlayerIdentity? signedIn;
+
+    private ClubConnection(Uri baseUrl, ClubServer? server)
+    {
+        BaseUrl = baseUrl;
+        this.server = server;
+    }
+
+    public Uri BaseUrl { get; }
+    public bool Embedded => server != null;
+
+    public static async Task<ClubConnection> ConnectAsync(Uri? external, DataPaths paths)
+    {
+        if (external != null) return new ClubConnection(external, null);
+        var server = await ClubServer.StartAsync(new ClubOptions
+        {
+            ContentFolder = Path.Combine(paths.DataDirectory, "club-content"),
+            DataFolder = Path.Combine(paths.DataDirectory, "club-data"),
+        });
+        return new ClubConnection(server.BaseUrl, server);
+    }
+
+    /// <summary>Writes the documents' addresses, the player's identity and a ticket for it (signing in again when it changed).</summary>
+    public async Task<string?> WriteHostKeysAsync(SettingsStore settings, PlayerIdentity player)
+    {
+        string? problem = null;
+        if (signedIn != player || settings.GetString("sso_ticket").Length == 0)
+        {
+            try
+            {
+                settings.SetString("sso_ticket", await ClubSignIn.SignInAsync(http, BaseUrl, player));
+                signedIn = player;
+            }
+            catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
+            {
+                problem = $"Sign-in failed: {e.Message}";
+            }
+        }
+        settings.Batch(() =>
+        {
+            settings.SetString("quarn_config", new Uri(BaseUrl, "config/penalty.json").ToString());
+            settings.SetString("language_config", new Uri(BaseUrl, "config/language.json").ToString());
+            settings.SetString("user_email", player.Email);
+            settings.SetString("user_firstname", player.FirstName);
+            settings.SetString("user_lastname", player.LastName);
+        });
+        return problem;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        http.Dispose();
+        if (server != null) await server.DisposeAsync();
+    }
+}

@@ -1,0 +1,153 @@
+using Quarn.Club.Sessions;
+using Quarn.Engine.Core;
+using Quarn.Engine.Hosting;
+using Quarn.Engine.Platform;
+using Quarn.Scenes;
+
+namespace Quarn.Desktop;
+
+/// <summary>
+/// The desktop host: its launcher screen in a runtime of its own, the module in another, one backend for both.
+/// Opening an experience writes the host's keys and shows the module at build index 0; the module hands control
+/// back through the dispatcher activity or by quitting, and the launcher shows again.
+/// </summary>
+public sealed class HostApp : IAsyncDisposable
+{
+    private readonly DesktopOptions options;
+    private readonly IBackend backend;
+    private readonly ClubConnection? club;
+    private readonly FileLogSink? logFile;
+    private bool moduleShown, moduleEverShown;
+
+    private HostApp(DesktopOptions options, IBackend backend, DataPaths paths, SettingsStore settings, ClubConnection? club)
+    {
+        this.options = options;
+        this.backend = backend;
+        this.club = club;
+        Paths = paths;
+        Settings = settings;
+        Model = new LauncherModel
+        {
+            FirstName = settings.GetString("user_firstname", "Alex"),
+            LastName = settings.GetString("user_lastname", "Morgan"),
+            Email = settings.GetString("user_email", "alex.morgan@example.com"),
+            Language = options.Language,
+            Status = club == null ? "" : $"Club services: {club.BaseUrl}",
+            Open = Open,
+        };
+        Launcher = new GameRuntime(new RuntimeOptions
+        {
+            Seed = options.Seed,
+            ScreenWidth = options.ScreenWidth,
+            ScreenHeight = options.ScreenHeight,
+            SystemLanguage = options.Language,
+            Platform = options.Platform,
+            Settings = settings,
+            BuildList = new BuildList().Add("Launcher", _ => LauncherScene.Build(Model)),
+        });
+        Module = new GameRuntime(new RuntimeOptions
+        {
+            Seed = options.Seed,
+            ScreenWidth = options.ScreenWidth,
+            ScreenHeight = options.ScreenHeight,
+            SystemLanguage = options.Language,
+            Platform = options.Platform,
+            Settings = settings,
+            BuildList = QuarnScenes.Create(),
+        });
+        HostClasses = new HostClasses(HandBack, Path.Combine(paths.DataDirectory, "host-analytics.jsonl"));
+        HostClasses.Register(Module.Host);
+        Module.Analytics.AddSink(AnalyticsService.JsonLinesFile(Path.Combine(paths.DataDirectory, "engine-analytics.jsonl")));
+        if (options.LogFile != null)
+        {
+            logFile = new FileLogSink(options.LogFile);
+            Module.Log.AddSink(logFile);
+        }
+        Module.Log.AddSink(new ConsoleLogSink());
+        Launcher.Scenes.Load(0);
+    }
+
+    public DataPaths Paths { get; }
+    public SettingsStore Settings { get; }
+    public LauncherModel Model { get; }
+    public GameRuntime Launcher { get; }
+    public GameRuntime Module { get; }
+    public HostClasses HostClasses { get; }
+    public bool ModuleShown => moduleShown;
+    public int FramesRun { get; private set; }
+
+    /// <summary>The runtime whose screen is shown now.</summary>
+    public GameRuntime Shown => moduleShown ? Module : Launcher;
+
+    public static async Task<HostApp> StartAsync(DesktopOptions options, IBackend backend)
+    {
+        var paths = options.DataDir != null ? DataPaths.UnderRoot(options.DataDir) : DataPaths.ForCurrentUser();
+        var settings = SettingsStore.Open(paths, line => Console.Error.WriteLine(line));
+        foreach (var pair in options.Settings) CommandLine.Apply(settings, pair);
+        ClubConnection? club = null;
+        try
+        {
+            club = await ClubConnection.ConnectAsync(options.ClubUrl, paths);
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or HttpRequestException)
+        {
+            Console.Error.WriteLine($"The club services could not start: {e.Message}. Playing without them.");
+        }
+        var app = new HostApp(options, backend, paths, settings, club);
+        if (options.SceneId is { } id) app.Open(id);
+        return app;
+    }
+
+    /// <summary>Shows the module with the experience of <paramref name="sceneId"/>, as a host does.</summary>
+    public void Open(int sceneId)
+    {
+        var player = new PlayerIdentity(Model.FirstName.Trim(), Model.LastName.Trim(), Model.Email.Trim());
+        if (club != null && club.WriteHostKeysAsync(Settings, player).GetAwaiter().GetResult() is { } problem)
+            Console.Error.WriteLine(problem);
+        Settings.SetInt("scene_id", sceneId);
+        if (moduleEverShown) Settings.SetInt("from_quarn", 1);
+        Module.Application.SystemLanguage = Model.Language;
+        Module.Application.ClearQuit();
+        Module.Scenes.Load(0);
+        moduleShown = moduleEverShown = true;
+    }
+
+    /// <summary>The module handed control back: the launcher shows again.</summary>
+    public void HandBack() => moduleShown = false;
+
+    /// <summary>Runs frames until the window closes, the launcher quits or the frame budget ends.</summary>
+    public int Run()
+    {
+        while (!backend.ShouldClose && (options.Frames <= 0 || FramesRun < options.Frames))
+        {
+            var runtime = Shown;
+            float delta = backend.BeginFrame(runtime);
+            if (options.FrameTime is { } fixedTime) delta = fixedTime;
+            var input = backend.SampleInput(runtime);
+            runtime.RunFrame(delta, input, backend.Render);
+            backend.EndFrame(runtime);
+            FramesRun++;
+            if (moduleShown && Module.Application.HasQuit) HandBack();
+            if (!moduleShown && Launcher.Application.HasQuit) break;
+        }
+        return FramesRun;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        Launcher.Dispose();
+        Module.Dispose();
+        backend.Dispose();
+        logFile?.Dispose();
+        if (club != null) await club.DisposeAsync();
+    }
+
+    /// <summary>Echoes the module's warnings and errors to the console.</summary>
+    private sealed class ConsoleLogSink : ILogSink
+    {
+        public void Write(in LogEntry entry)
+        {
+            if (entry.Level != LogLevel.Info) Console.Error.WriteLine(entry.Text);
+        }
+    }
+}

@@ -1,0 +1,38 @@
+using Raylib_cs;
+using Native = Raylib_cs.Raylib;
+
+namespace Quarn.Engine.Raylib.Audio;
+
+/// <summary>Raylib's audio device and one 32-bit float stereo stream filled by a callback.</summary>
+internal sealed unsafe class RaylibNativeAudio : INativeAudio
+{
+    private AudioStream stream;
+    private bool hasStream;
+
+    public bool OpenDevice(out bool alreadyOpen)
+    {
+        alreadyOpen = Native.IsAudioDeviceReady();
+        if (!alreadyOpen) Native.InitAudioDevice();
+        return Native.IsAudioDeviceReady();
+    }
+
+    public bool OpenStream(int sampleRate, delegate* unmanaged[Cdecl]<void*, uint, void> fill)
+    {
+        stream = Native.LoadAudioStream((uint)sampleRate, 32, 2);
+        if (!Native.IsAudioStreamValid(stream)) return false;
+        Native.SetAudioStreamCallback(stream, fill);
+        Native.PlayAudioStream(stream);
+        hasStream = true;
+        return true;
+    }
+
+    public void CloseStream()
+    {
+        if (!hasStream) return;
+        hasStream = false;
+        Native.StopAudioStream(stream);
+        Native.UnloadAudioStream(stream);
+    }
+
+    public void CloseDevice() => Native.CloseAudioDevice();
+}

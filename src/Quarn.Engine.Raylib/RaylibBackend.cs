@@ -1,0 +1,170 @@
+using System.Numerics;
+using Quarn.Engine.Core;
+using Quarn.Engine.Hosting;
+using Quarn.Engine.Input;
+using Quarn.Engine.Raylib.Gpu;
+using Quarn.Engine.Raylib.Scene;
+using Quarn.Engine.Raylib.Ui;
+using Quarn.Engine.Rendering;
+using Quarn.Engine.UI;
+using Rl = Raylib_cs;
+
+namespace Quarn.Engine.Raylib;
+
+/// <summary>
+/// The native window: paces frames, samples the mouse (the primary pointer), touches and keys, draws every
+/// enabled camera and then the UI, and takes screenshots. Raylib keeps one window per process and its calls
+/// belong to the thread that opened it: create, run and dispose the backend on one thread.
+/// </summary>
+public sealed partial class RaylibBackend : IBackend
+{
+    private static int open;
+    private readonly GpuTextures textures = new();
+    private readonly GpuMeshes meshes = new();
+    private readonly SceneRenderer scene;
+    private readonly UiPainter painter;
+    private readonly FontSet fonts;
+    private bool drawing;
+    private bool disposed;
+    private int frames;
+
+    /// <summary>Opens the window; <see cref="WindowUnavailableException"/> when there is no display.</summary>
+    public RaylibBackend(WindowOptions? options = null)
+    {
+        Options = options ?? new WindowOptions();
+        if (Interlocked.Exchange(ref open, 1) == 1)
+            throw new InvalidOperationException("A window is already open in this process; raylib has one.");
+        try
+        {
+            OpenWindow();
+            fonts = new FontSet(Options.FontDirectory);
+            scene = new SceneRenderer(textures, meshes);
+            painter = new UiPainter(textures, fonts);
+        }
+        catch
+        {
+            Shutdown();
+            throw;
+        }
+    }
+
+    public WindowOptions Options { get; }
+
+    /// <summary>The metrics of the font the UI is painted with; the backend hands them to every <see cref="IUiPaintSource"/>.</summary>
+    public IFontMetrics FontMetrics => fonts;
+
+    /// <summary>UI lists painted after those of the runtime's <see cref="IUiPaintSource"/> systems, in order.</summary>
+    public List<UiDrawList> Overlays { get; } = new();
+
+    public int Width => Rl.Raylib.GetScreenWidth();
+    public int Height => Rl.Raylib.GetScreenHeight();
+
+    public bool ShouldClose => Rl.Raylib.WindowShouldClose();
+
+    private void OpenWindow()
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new WindowUnavailableException("Cannot open a window: no display (DISPLAY is not set). Run on a desktop, or under xvfb-run, or without the window (--headless).");
+        Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
+        Rl.Raylib.SetConfigFlags(Options.Resizable ? Rl.ConfigFlags.ResizableWindow : 0);
+        Rl.Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
+        if (!Rl.Raylib.IsWindowReady())
+            throw new WindowUnavailableException($"Cannot open a window on display '{Environment.GetEnvironmentVariable("DISPLAY")}': the display refused it or has no OpenGL 3.3. Run under xvfb-run, or without the window (--headless).");
+        // Escape is the game's back key, not a way to close the window.
+        Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
+        Rl.Raylib.SetTargetFPS(Options.TargetFps);
+    }
+
+    public float BeginFrame(GameRuntime runtime)
+    {
+        int w = Rl.Raylib.GetScreenWidth(), h = Rl.Raylib.GetScreenHeight();
+        if (w > 0 && h > 0 && (runtime.Screen.Width != w || runtime.Screen.Height != h)) runtime.Screen.Resize(w, h);
+        foreach (var system in runtime.Systems)
+            if (system is IUiPaintSource source && !ReferenceEquals(source.FontMetrics, fonts)) source.FontMetrics = fonts;
+        float delta = Rl.Raylib.GetFrameTime();
+        return frames == 0 || delta <= 0f ? 1f / (Options.TargetFps > 0 ? Options.TargetFps : 60) : delta;
+    }
+
+    public InputSample SampleInput(GameRuntime runtime)
+    {
+        float height = Rl.Raylib.GetScreenHeight();
+        int touches = Rl.Raylib.GetTouchPointCount();
+        bool held;
+        Vector2 position;
+        if (touches > 0)
+        {
+            held = true;
+            position = Rl.Raylib.GetTouchPosition(0);
+        }
+        else
+        {
+            held = Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Left);
+            position = Rl.Raylib.GetMousePosition();
+        }
+        // Raylib counts from the top left; the engine from the bottom left.
+        position = new Vector2(position.X, height - position.Y);
+
+        var keys = new List<Key>();
+        foreach (var (key, raylibKey) in KeyMap.Keys)
+            if (Rl.Raylib.IsKeyDown(raylibKey)) keys.Add(key);
+
+        var typed = new System.Text.StringBuilder();
+        for (int c = Rl.Raylib.GetCharPressed(); c != 0; c = Rl.Raylib.GetCharPressed())
+            if (c > 0 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) typed.Append(char.ConvertFromUtf32(c));
+
+        return new InputSample(held, position, touches, keys, typed.ToString(), Rl.Raylib.GetMouseWheelMove());
+    }
+
+    public void Render(GameRuntime runtime)
+    {
+        if (!drawing)
+        {
+            Rl.Raylib.BeginDrawing();
+            drawing = true;
+        }
+        int w = Rl.Raylib.GetScreenWidth(), h = Rl.Raylib.GetScreenHeight();
+        scene.Render(runtime, w, h);
+        painter.Begin(w, h);
+        foreach (var system in runtime.Systems)
+            if (system is IUiPaintSource source) painter.Paint(source.DrawList);
+        foreach (var overlay in Overlays) painter.Paint(overlay);
+        painter.End();
+    }
+
+    public void EndFrame(GameRuntime runtime)
+    {
+        if (!drawing)
+        {
+            Rl.Raylib.BeginDrawing();
+            Rl.Raylib.ClearBackground(new Rl.Color(0, 0, 0, 255));
+        }
+        frames++;
+        Rl.Rlgl.DrawRenderBatchActive();
+        if (ScreenshotFrame == runtime.Clock.FrameCount) TakeScreenshot();
+        Rl.Raylib.EndDrawing();
+        drawing = false;
+        if (frames % 120 == 0)
+        {
+            textures.Sweep();
+            meshes.Sweep();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        Shutdown();
+    }
+
+    private void Shutdown()
+    {
+        scene?.Dispose();
+        fonts?.Dispose();
+        textures.Dispose();
+        meshes.Dispose();
+        if (Rl.Raylib.IsWindowReady()) Rl.Raylib.CloseWindow();
+        Volatile.Write(ref open, 0);
+    }
+}

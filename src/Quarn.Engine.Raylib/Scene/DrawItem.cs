@@ -1,0 +1,25 @@
+using Quarn.Engine.Rendering;
+
+namespace Quarn.Engine.Raylib.Scene;
+
+/// <summary>One draw of a camera's frame: a sub-mesh of a mesh renderer, or all of a facing-geometry renderer.</summary>
+internal readonly record struct DrawItem(Renderer Renderer, Material Material, int SubMesh, float Distance)
+{
+    public const int FacingGeometry = -1;
+
+    /// <summary>
+    /// Draw order: by render queue; opaque things by material (fewer state changes), transparent ones by sorting
+    /// order and then back to front.
+    /// </summary>
+    public static int Compare(DrawItem a, DrawItem b)
+    {
+        int queue = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
+        if (queue != 0) return queue;
+        if (a.Material.IsTransparent)
+        {
+            int order = a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder);
+            return order != 0 ? order : b.Distance.CompareTo(a.Distance);
+        }
+        return a.Material.GetHashCode().CompareTo(b.Material.GetHashCode());
+    }
+}

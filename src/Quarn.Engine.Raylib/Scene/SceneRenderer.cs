@@ -1,0 +1,197 @@
+using System.Numerics;
+using Quarn.Engine.Core;
+using Quarn.Engine.Maths;
+using Quarn.Engine.Raylib.Gpu;
+using Quarn.Engine.Rendering;
+using Rl = Raylib_cs;
+
+namespace Quarn.Engine.Raylib.Scene;
+
+/// <summary>
+/// Draws every enabled camera of a runtime: those with a target texture first (so the screen can show what they
+/// drew), then the screen's by depth. The projection and view are the camera's own matrices, the single source of
+/// the world's conventions; they map the left-handed view straight into OpenGL's clip volume without mirroring,
+/// so clockwise front faces stay clockwise on the screen and the culled side is OpenGL's "front".
+/// </summary>
+internal sealed class SceneRenderer(GpuTextures textures, GpuMeshes meshes) : IDisposable
+{
+    private readonly SceneShader shader = new();
+    private readonly List<Camera> cameras = new();
+    private readonly List<DrawItem> items = new();
+    private readonly GeometryBuffer geometry = new();
+    private readonly Comparison<DrawItem> compare = DrawItem.Compare;
+
+    public void Render(GameRuntime runtime, int screenWidth, int screenHeight)
+    {
+        var world = runtime.Rendering();
+        world.CamerasInDrawOrder(cameras);
+        foreach (var camera in cameras)
+        {
+            if (camera.TargetTexture is not { } target) continue;
+            var gpu = textures.Target(target);
+            Rl.Raylib.BeginTextureMode(gpu.Target!.Value);
+            DrawCamera(world, camera);
+            Rl.Raylib.EndTextureMode();
+            target.DeviceDrew(gpu.ReadBack);
+        }
+
+        Rl.Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+        Rl.Raylib.ClearBackground(new Rl.Color(0, 0, 0, 255));
+        foreach (var camera in cameras)
+            if (camera.TargetTexture == null) DrawCamera(world, camera);
+        Rl.Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+    }
+
+    private void DrawCamera(RenderWorld world, Camera camera)
+    {
+        var r = camera.PixelRect;
+        int x = (int)MathF.Round(r.X), y = (int)MathF.Round(r.Y), w = (int)MathF.Round(r.Width), h = (int)MathF.Round(r.Height);
+        if (w <= 0 || h <= 0) return;
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.Viewport(x, y, w, h);
+        Clear(camera, x, y, w, h);
+
+        var view = camera.WorldToCameraMatrix;
+        var projection = camera.ProjectionMatrix;
+        var eye = camera.Transform.Position;
+        Collect(world, camera, eye);
+        if (items.Count == 0) return;
+
+        Rl.Rlgl.EnableDepthTest();
+        Rl.Rlgl.EnableBackfaceCulling();
+        Rl.Rlgl.SetCullFace(Gl.CullFront);
+        shader.Use();
+        shader.SetEnvironment(world.Environment, world.MainLight);
+        var facing = CameraFacing.Of(camera);
+        foreach (var item in items)
+        {
+            SetBlend(item.Material.Shader.Blend);
+            if (item.SubMesh == DrawItem.FacingGeometry) DrawFacing(item, facing, world.Environment, view, projection);
+            else DrawMesh(item, world.Environment, view, projection);
+        }
+        Rl.Rlgl.DisableShader();
+        SetBlend(BlendMode.Opaque);
+        Rl.Rlgl.SetCullFace(Gl.CullBack);
+        Rl.Rlgl.DisableDepthTest();
+    }
+
+    private static void Clear(Camera camera, int x, int y, int w, int h)
+    {
+        if (camera.ClearFlags == CameraClearFlags.Nothing) return;
+        Rl.Rlgl.EnableScissorTest();
+        Rl.Rlgl.Scissor(x, y, w, h);
+        if (camera.ClearFlags == CameraClearFlags.Depth)
+        {
+            Rl.Rlgl.ColorMask(false, false, false, false);
+            Rl.Rlgl.ClearScreenBuffers();
+            Rl.Rlgl.ColorMask(true, true, true, true);
+        }
+        else
+        {
+            Color32 c = camera.BackgroundColor;
+            Rl.Rlgl.ClearColor(c.R, c.G, c.B, c.A);
+            Rl.Rlgl.ClearScreenBuffers();
+        }
+        Rl.Rlgl.DisableScissorTest();
+    }
+
+    private void Collect(RenderWorld world, Camera camera, Vector3 eye)
+    {
+        items.Clear();
+        foreach (var renderer in world.Renderers)
+        {
+            if (!renderer.IsVisible || !camera.Sees(renderer.GameObject.Layer)) continue;
+            var materials = renderer.DrawMaterials;
+            if (materials.Length == 0 || materials[0] == null) continue;
+            float distance = Vector3.DistanceSquared(renderer.Bounds.Center, eye);
+            if (renderer is MeshRenderer { Mesh: { VertexCount: > 0 } mesh })
+            {
+                for (int s = 0; s < mesh.SubMeshCount; s++)
+                {
+                    var m = materials[Math.Min(s, materials.Length - 1)];
+                    if (m != null) items.Add(new DrawItem(renderer, m, s, distance));
+                }
+            }
+            else if (renderer is IFacingGeometry)
+                items.Add(new DrawItem(renderer, materials[0]!, DrawItem.FacingGeometry, distance));
+        }
+        items.Sort(compare);
+    }
+
+    private void DrawMesh(DrawItem item, RenderEnvironment environment, Matrix4x4 view, Matrix4x4 projection)
+    {
+        var renderer = (MeshRenderer)item.Renderer;
+        var gpu = meshes.Get(renderer.Mesh!);
+        if (item.SubMesh >= gpu.SubMeshCount) return;
+        shader.Use();
+        shader.SetMaterial(item.Material, textures.Id(item.Material.MainTexture), environment, Color.White);
+        shader.SetObject(renderer.Transform.LocalToWorldMatrix, view, projection);
+        gpu.Draw(item.SubMesh);
+    }
+
+    /// <summary>Trails and particles go through raylib's batch with the scene shader, tinted per vertex, from both sides.</summary>
+    private void DrawFacing(DrawItem item, in CameraFacing facing, RenderEnvironment environment, Matrix4x4 view, Matrix4x4 projection)
+    {
+        geometry.Clear();
+        ((IFacingGeometry)item.Renderer).BuildGeometry(facing, geometry);
+        if (geometry.Triangles.Count == 0) return;
+
+        Rl.Rlgl.DrawRenderBatchActive();
+        shader.Use();
+        var material = item.Material;
+        uint texture = textures.Id(material.MainTexture);
+        shader.SetMaterial(material, texture, environment, Color.White);
+        shader.SetObject(Matrix4x4.Identity, view, projection);
+        Rl.Rlgl.SetMatrixModelView(Gl.ToRaylib(view));
+        Rl.Rlgl.SetMatrixProjection(Gl.ToRaylib(projection));
+        Rl.Rlgl.DisableBackfaceCulling();
+        Rl.Raylib.BeginShaderMode(shader.Shader);
+
+        Color tint = material.TintColor;
+        var positions = geometry.Positions;
+        var uvs = geometry.Uvs;
+        var colors = geometry.Colors;
+        var triangles = geometry.Triangles;
+        // The batch samples "texture0" and multiplies by vertex colour; the material's tint is folded into the latter.
+        Rl.Rlgl.SetTexture(texture);
+        Rl.Rlgl.Begin(Rl.DrawMode.Triangles);
+        for (int i = 0; i < triangles.Count; i++)
+        {
+            if (i % 3 == 0) Rl.Rlgl.CheckRenderBatchLimit(3);
+            int v = triangles[i];
+            Color32 c = (Color)colors[v] * tint;
+            Rl.Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rl.Rlgl.TexCoord2f(uvs[v].X, uvs[v].Y);
+            Rl.Rlgl.Vertex3f(positions[v].X, positions[v].Y, positions[v].Z);
+        }
+        Rl.Rlgl.End();
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Raylib.EndShaderMode();
+        Rl.Rlgl.SetTexture(0);
+        Rl.Rlgl.EnableBackfaceCulling();
+        shader.Use();
+    }
+
+    private static void SetBlend(BlendMode blend)
+    {
+        switch (blend)
+        {
+            case BlendMode.AlphaBlend:
+                Rl.Rlgl.DisableDepthMask();
+                // Alpha accumulates as "over" too, so render textures read back with a meaningful alpha.
+                Rl.Rlgl.SetBlendFactorsSeparate(Gl.SrcAlpha, Gl.OneMinusSrcAlpha, Gl.One, Gl.OneMinusSrcAlpha, Gl.FuncAdd, Gl.FuncAdd);
+                Rl.Rlgl.SetBlendMode(Rl.BlendMode.CustomSeparate);
+                break;
+            case BlendMode.Additive:
+                Rl.Rlgl.DisableDepthMask();
+                Rl.Rlgl.SetBlendMode(Rl.BlendMode.Additive);
+                break;
+            default:
+                Rl.Rlgl.EnableDepthMask();
+                Rl.Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
+                break;
+        }
+    }
+
+    public void Dispose() => shader.Dispose();
+}

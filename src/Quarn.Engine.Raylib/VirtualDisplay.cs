@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Quarn.Engine.Raylib;
+
+/// <summary>
+/// A display for the window where there is none (tests, benchmarks, servers): when DISPLAY is unset it starts
+/// Xvfb on a free display number and points this process at it. Disposing stops the server it started.
+/// </summary>
+public sealed class VirtualDisplay : IDisposable
+{
+    private readonly Process? server;
+    private bool disposed;
+
+    private VirtualDisplay(string display, Process? server, string? problem)
+    {
+        Display = display;
+        this.server = server;
+        Problem = problem;
+    }
+
+    /// <summary>The display in use (":99"), or empty when none could be had.</summary>
+    public string Display { get; }
+
+    public bool IsAvailable => Display.Length > 0;
+
+    /// <summary>Why there is no display, for a skip message.</summary>
+    public string? Problem { get; }
+
+    /// <summary>True when this object started the X server.</summary>
+    public bool Started => server != null;
+
+    /// <summary>Uses DISPLAY when set; otherwise starts Xvfb with a screen of at least the given size.</summary>
+    public static VirtualDisplay Ensure(int width = 1280, int height = 2048)
+    {
+        var existing = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(existing)) return new VirtualDisplay(existing, null, null);
+        if (!OperatingSystem.IsLinux()) return new VirtualDisplay("", null, "No DISPLAY is set and Xvfb is only started on Linux.");
+        var xvfb = FindOnPath("Xvfb");
+        if (xvfb == null) return new VirtualDisplay("", null, "No DISPLAY is set and Xvfb is not installed (apt-get install -y xvfb xauth).");
+
+        var start = new ProcessStartInfo(xvfb)
+        {
+            // -displayfd: Xvfb picks a free number and writes it once it accepts connections. -noreset: a window
+            // closing must not reset the server under the next one opening.
+            ArgumentList = { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset" },
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        var process = Process.Start(start)!;
+        process.ErrorDataReceived += static (_, _) => { };
+        process.BeginErrorReadLine();
+        var line = process.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(20)).GetAwaiter().GetResult();
+        if (!int.TryParse(line, out int number))
+        {
+            if (!process.HasExited) process.Kill();
+            process.Dispose();
+            return new VirtualDisplay("", null, "Xvfb did not start (no display number reported).");
+        }
+        var display = ":" + number;
+        Environment.SetEnvironmentVariable("DISPLAY", display);
+        // The window library reads the C environment, which Environment.SetEnvironmentVariable does not change.
+        _ = setenv("DISPLAY", display, 1);
+        var result = new VirtualDisplay(display, process, null);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => result.Dispose();
+        return result;
+    }
+
+    public void Dispose()
+    {
+        if (server == null || disposed) return;
+        disposed = true;
+        try
+        {
+            if (!server.HasExited)
+            {
+                server.Kill();
+                server.WaitForExit(5000);
+            }
+        }
+        catch (InvalidOperationException) { }
+        if (Environment.GetEnvironmentVariable("DISPLAY") == Display)
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", null);
+            _ = unsetenv("DISPLAY");
+        }
+        server.Dispose();
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int setenv(string name, string value, int overwrite);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int unsetenv(string name);
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using Quarn.Engine.Core;
+
+namespace Quarn.Engine.Physics;
+
+/// <summary>
+/// The rigid-body simulation of one runtime, on the Jitter2 library. It steps once per fixed step, after the
+/// behaviours' fixed updates: bodies take the poses code gave their transforms, the world is stepped single-threaded
+/// (so a scene stepped the same way always ends in the same state), dynamic bodies write their poses back, and the
+/// collision and trigger callbacks of that step run. Everything happens on the runtime's thread.
+/// </summary>
+/// <remarks>
+/// Colliders and rigid bodies join the world when they wake and leave it when disabled, deactivated or destroyed.
+/// Ray casts first apply pending changes and teleports of static and dynamic bodies, so they see transforms as they
+/// are now; kinematic colliders are where they were at the last fixed step.
+/// </remarks>
+public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
+{
+    private readonly World world;
+    private readonly Dictionary<ulong, Collider> shapeOwners = new();
+    private readonly List<BodyLink> links = new();
+    private int lastColliderId;
+
+    public PhysicsWorld(GameRuntime runtime)
+    {
+        Runtime = runtime;
+        world = new World { SolveMode = SolveMode.Deterministic };
+        var filter = new PairFilter(shapeOwners);
+        world.BroadPhaseFilter = filter;
+        world.NarrowPhaseFilter = filter;
+        onBeginCollide = OnBeginCollide;
+        onEndCollide = OnEndCollide;
+        rayCandidate = AcceptRayCandidate;
+        rayHit = AcceptRayHit;
+        sweepCandidate = AcceptSweepCandidate;
+    }
+
+    /// <summary>The physics world of <paramref name="runtime"/>, made on first use.</summary>
+    public static PhysicsWorld Of(GameRuntime runtime) => runtime.GetOrAddSystem(static r => new PhysicsWorld(r));
+
+    public GameRuntime Runtime { get; }
+
+    /// <summary>Acceleration of bodies that use gravity; (0, −9.81, 0) by default.</summary>
+    public Vector3 Gravity
+    {
+        get => world.Gravity;
+        set => world.Gravity = value;
+    }
+
+    /// <summary>How far apart two surfaces may be and still count as touching for the collision callbacks.</summary>
+    public float TouchTolerance { get; set; } = 0.005f;
+
+    /// <summary>A kinematic collider that moves farther than this in one fixed step jumps there instead of sweeping.</summary>
+    public float TeleportDistance { get; set; } = 0.5f;
+
+    /// <summary>Whether ray casts hit trigger colliders (true by default).</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>How many bodies are simulated: one per dynamic rigid body, one per static or kinematic collider.</summary>
+    public int BodyCount => links.Count;
+
+    public void Dispose() => world.Dispose();
+}

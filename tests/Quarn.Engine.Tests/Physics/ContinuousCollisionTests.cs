@@ -1,0 +1,125 @@
+using System.Numerics;
+using Quarn.Engine.Physics;
+
+namespace Quarn.Engine.Tests.Physics;
+
+/// <summary>A kicked ball (0.11 m, 35 m/s, 0.28 m per 8 ms step) against thin things: posts of 0.06 m, a 2 cm wall.</summary>
+public class ContinuousCollisionTests
+{
+    private const float Speed = 35f;
+    private const float Reach = PhysicsScene.BallRadius + PhysicsScene.PostRadius;
+
+    private static float DistanceToAxis(Vector3 p) => new Vector2(p.X, p.Z).Length();
+
+    [Fact]
+    public void FastShotsAcrossAPostNeverPassThroughIt()
+    {
+        var random = new Random(20240611);
+        for (int shot = 0; shot < 200; shot++)
+        {
+            using var scene = new PhysicsScene();
+            var post = scene.Post(Vector3.Zero);
+            var postJournal = post.GameObject.AddComponent<CollisionJournal>();
+            float heading = (random.NextSingle() * 80f - 40f) * MathF.PI / 180f;
+            float offset = (random.NextSingle() * 2f - 1f) * (Reach - 0.01f);
+            float distance = 1f + random.NextSingle() * 3f;
+            float height = 0.3f + random.NextSingle() * 1.8f;
+            var direction = new Vector3(MathF.Sin(heading), 0f, MathF.Cos(heading));
+            var across = new Vector3(direction.Z, 0f, -direction.X);
+            var start = new Vector3(0f, height, 0f) - direction * distance + across * offset;
+            var ball = scene.Ball(start, direction * Speed, continuous: true, gravity: false);
+            var journal = ball.GameObject.AddComponent<CollisionJournal>();
+
+            for (int step = 0; step < 60; step++)
+            {
+                scene.Steps();
+                var at = ball.Position;
+                Assert.True(DistanceToAxis(at) > Reach - 0.012f,
+                    $"shot {shot}: ball centre {DistanceToAxis(at):F4} m from the post axis at step {step} (start {start}, heading {heading})");
+            }
+            var hit = Assert.Single(journal.Entered);
+            Assert.Same(post, hit.Collider);
+            Assert.Single(postJournal.Entered);
+            // It bounced off: it leaves along the side it came from.
+            Assert.True(Vector3.Dot(ball.Velocity, hit.Contacts[0].Normal) > 0f, $"shot {shot}: still heading into the post");
+        }
+    }
+
+    [Fact]
+    public void FastShotsAtAThinWallNeverGetBehindIt()
+    {
+        var random = new Random(77);
+        for (int shot = 0; shot < 100; shot++)
+        {
+            using var scene = new PhysicsScene();
+            scene.Box("Net", new Vector3(0f, 1.5f, 0f), new Vector3(4f, 3f, 0.02f));
+            float heading = (random.NextSingle() * 120f - 60f) * MathF.PI / 180f;
+            var direction = new Vector3(MathF.Sin(heading), 0f, MathF.Cos(heading));
+            var start = new Vector3(random.NextSingle() - 0.5f, 1.5f, -1f - random.NextSingle() * 2f);
+            var ball = scene.Ball(start, direction * Speed, continuous: true, gravity: false);
+            for (int step = 0; step < 40; step++)
+            {
+                scene.Steps();
+                Assert.True(ball.Position.Z < -0.01f - PhysicsScene.BallRadius + 0.012f, $"shot {shot}: ball at {ball.Position}");
+            }
+            Assert.True(ball.Velocity.Z < 0f, $"shot {shot}: not bounced back");
+        }
+    }
+
+    [Fact]
+    public void WithoutContinuousCollisionAFastBallCanTunnelThroughAPost()
+    {
+        // The reason the ball needs the sweep: here the steps straddle the post.
+        using var scene = new PhysicsScene();
+        scene.Post(Vector3.Zero);
+        var ball = scene.Ball(new Vector3(0f, 1f, -1.5f + 0.14f), new Vector3(0f, 0f, Speed), continuous: false, gravity: false);
+        scene.Steps(15);
+        Assert.True(ball.Position.Z > 1f);
+        Assert.Equal(Speed, ball.Velocity.Z, 3);
+    }
+
+    public static TheoryData<float> StepPhases => new() { 0f, 0.07f, 0.14f, 0.21f };
+
+    [Theory]
+    [MemberData(nameof(StepPhases))]
+    public void ABallPassingACentimetreBesideAPostReportsNothingAndKeepsItsLine(float phase)
+    {
+        using var scene = new PhysicsScene();
+        var postJournal = scene.Post(Vector3.Zero).GameObject.AddComponent<CollisionJournal>();
+        var ball = scene.Ball(new Vector3(Reach + 0.01f, 1f, -2f + phase), new Vector3(0f, 0f, Speed), continuous: true, gravity: false);
+        var journal = ball.GameObject.AddComponent<CollisionJournal>();
+        scene.Steps(20);
+        Assert.Empty(journal.Entered);
+        Assert.Empty(postJournal.Entered);
+        Assert.Equal(new Vector3(0f, 0f, Speed), ball.Velocity);
+        Assert.Equal(Reach + 0.01f, ball.Position.X);
+    }
+
+    [Theory]
+    [MemberData(nameof(StepPhases))]
+    public void ABallGrazingAPostReportsOneTouch(float phase)
+    {
+        using var scene = new PhysicsScene();
+        var postJournal = scene.Post(Vector3.Zero).GameObject.AddComponent<CollisionJournal>();
+        var ball = scene.Ball(new Vector3(Reach - 0.005f, 1f, -2f + phase), new Vector3(0f, 0f, Speed), continuous: true, gravity: false);
+        var journal = ball.GameObject.AddComponent<CollisionJournal>();
+        scene.Steps(30);
+        Assert.Single(journal.Entered);
+        Assert.Single(journal.Exited);
+        Assert.Single(postJournal.Entered);
+        Assert.True(ball.Velocity.X > 0f, "the graze pushes the ball away from the post");
+        Assert.True(ball.Position.Z > 1f, "a graze does not stop the ball");
+    }
+
+    [Fact]
+    public void AHeadOnShotBouncesOffThePostWithTheMaterialsBounciness()
+    {
+        using var scene = new PhysicsScene();
+        var rubber = new PhysicMaterial { Bounciness = 0.5f, Friction = 0f };
+        scene.Post(Vector3.Zero).Material = rubber;
+        var ball = scene.Ball(new Vector3(0f, 1f, -2.05f), new Vector3(0f, 0f, Speed), continuous: true, material: rubber, gravity: false);
+        scene.Steps(20);
+        Assert.InRange(ball.Velocity.Z, -0.5f * Speed - 0.3f, -0.5f * Speed + 0.3f);
+        Assert.InRange(MathF.Abs(ball.Velocity.X), 0f, 0.01f);
+    }
+}
