@@ -1,24 +1,56 @@
+using Quarn.Engine.Core;
 using Quarn.Engine.Hosting;
+using Quarn.Engine.Audio;
+using Quarn.Engine.Raylib;
+using Quarn.Engine.Raylib.Audio;
 
 namespace Quarn.Desktop;
 
 /// <summary>The window could not be opened (no display).</summary>
 public sealed class DisplayUnavailableException(string message) : Exception(message);
 
-/// <summary>Chooses the backend the command line asks for: the window, or none.</summary>
+/// <summary>Chooses the backend the command line asks for: the window (with scripted input when given), or none.</summary>
 public static class Backends
 {
     public static IBackend Create(DesktopOptions options)
     {
         var script = options.InputFile != null ? InputScript.Load(options.InputFile) : null;
-        if (options.Headless) return new HeadlessBackend(options.FrameTime ?? 1f / 60f, script);
-        throw new DisplayUnavailableException("The window backend is not available in this build; run with --headless.");
+        if (options.Headless)
+        {
+            if (options.Screenshot != null) throw new ArgumentException("--screenshot needs the window; drop --headless.");
+            return new HeadlessBackend(options.FrameTime ?? 1f / 60f, script);
+        }
+        if (options.Screenshot != null && options.Frames <= 0) throw new ArgumentException("--screenshot takes the last frame: give --frames N too.");
+        RaylibBackend window;
+        try
+        {
+            window = new RaylibBackend(new WindowOptions { Width = options.ScreenWidth, Height = options.ScreenHeight });
+        }
+        catch (WindowUnavailableException e)
+        {
+            throw new DisplayUnavailableException($"{e.Message} Run under a display (for example xvfb-run -a) or with --headless.");
+        }
+        return script != null ? new ScriptedBackend(window, script) : window;
     }
 
-    /// <summary>After the run: writes the screenshot of the last frame when one was asked for.</summary>
-    public static void Finish(IBackend backend, DesktopOptions options)
+    /// <summary>Gives the module's runtime the sound card when the window is used (silent without one).</summary>
+    public static void AttachAudio(IBackend backend, GameRuntime module)
     {
-        if (options.Screenshot != null && options.Headless)
-            Console.Error.WriteLine("--screenshot needs the window; ignored with --headless.");
+        if (backend is HeadlessBackend) return;
+        AudioSystem.Of(module).UseDevice(new RaylibAudioDevice());
+    }
+
+    /// <summary>Arms the screenshot of the last frame of the run.</summary>
+    public static Action<GameRuntime, int>? ScreenshotHook(IBackend backend, DesktopOptions options)
+    {
+        if (options.Screenshot is not { } path) return null;
+        var window = backend as RaylibBackend ?? (backend as ScriptedBackend)?.Inner as RaylibBackend;
+        if (window == null) return null;
+        return (runtime, frame) =>
+        {
+            if (frame != options.Frames) return;
+            window.ScreenshotPath = path;
+            window.ScreenshotFrame = runtime.Clock.FrameCount + 1;
+        };
     }
 }

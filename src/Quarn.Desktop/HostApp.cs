@@ -76,6 +76,9 @@ public sealed class HostApp : IAsyncDisposable
     public bool ModuleShown => moduleShown;
     public int FramesRun { get; private set; }
 
+    /// <summary>Called before each frame with the runtime about to run and the frame's number (from 1).</summary>
+    public Action<GameRuntime, int>? BeforeFrame { get; set; }
+
     /// <summary>The runtime whose screen is shown now.</summary>
     public GameRuntime Shown => moduleShown ? Module : Launcher;
 
@@ -121,6 +124,7 @@ public sealed class HostApp : IAsyncDisposable
         while (!backend.ShouldClose && (options.Frames <= 0 || FramesRun < options.Frames))
         {
             var runtime = Shown;
+            BeforeFrame?.Invoke(runtime, FramesRun + 1);
             float delta = backend.BeginFrame(runtime);
             if (options.FrameTime is { } fixedTime) delta = fixedTime;
             var input = backend.SampleInput(runtime);

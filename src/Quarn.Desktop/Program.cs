@@ -6,10 +6,11 @@ try
     {
         var backend = Backends.Create(options);
         var app = HostApp.StartAsync(options, backend).GetAwaiter().GetResult();
+        app.BeforeFrame = Backends.ScreenshotHook(backend, options);
+        Backends.AttachAudio(backend, app.Module);
         try
         {
             app.Run();
-            Backends.Finish(backend, options);
         }
         finally
         {

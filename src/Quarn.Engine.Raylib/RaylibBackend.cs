@@ -63,14 +63,20 @@ public sealed partial class RaylibBackend : IBackend
 
     private void OpenWindow()
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new WindowUnavailableException("Cannot open a window: no display (DISPLAY is not set). Run on a desktop, or under xvfb-run, or without the window (--headless).");
+        if (OperatingSystem.IsLinux())
+        {
+            const string Advice = "Run on a desktop, under xvfb-run, or without the window (--headless).";
+            var display = Environment.GetEnvironmentVariable("DISPLAY");
+            if (string.IsNullOrEmpty(display))
+                throw new WindowUnavailableException($"Cannot open a window: no display (DISPLAY is not set). {Advice}");
+            if (X11Probe.Problem(display) is { } problem)
+                throw new WindowUnavailableException($"Cannot open a window: {problem}. {Advice}");
+        }
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         Rl.Raylib.SetConfigFlags(Options.Resizable ? Rl.ConfigFlags.ResizableWindow : 0);
         Rl.Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
         if (!Rl.Raylib.IsWindowReady())
-            throw new WindowUnavailableException($"Cannot open a window on display '{Environment.GetEnvironmentVariable("DISPLAY")}': the display refused it or has no OpenGL 3.3. Run under xvfb-run, or without the window (--headless).");
+            throw new WindowUnavailableException($"Cannot open a window on display '{Environment.GetEnvironmentVariable("DISPLAY")}': it has no OpenGL 3.3. Run under xvfb-run, or without the window (--headless).");
         // Escape is the game's back key, not a way to close the window.
         Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
         Rl.Raylib.SetTargetFPS(Options.TargetFps);

@@ -152,23 +152,23 @@ public class SceneRenderingTests
         return shot.GetPixel((int)p.X, (int)p.Y);
     }
 
-    [Fact]
-    public void WithoutADisplayTheWindowSaysSoInsteadOfCrashing()
+    [Theory]
+    [InlineData(null, "no display")]
+    [InlineData(":77", "does not answer")]
+    public void WithoutADisplayTheWindowSaysSoInsteadOfCrashing(string? display, string says)
     {
         if (!OperatingSystem.IsLinux()) return;
         var saved = Environment.GetEnvironmentVariable("DISPLAY");
-        var savedWayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
         try
         {
-            Environment.SetEnvironmentVariable("DISPLAY", null);
-            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+            Environment.SetEnvironmentVariable("DISPLAY", display);
             var e = Assert.Throws<WindowUnavailableException>(() => new RaylibBackend());
-            Assert.Contains("no display", e.Message);
+            Assert.Contains(says, e.Message);
+            Assert.Contains("xvfb-run", e.Message);
         }
         finally
         {
             Environment.SetEnvironmentVariable("DISPLAY", saved);
-            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", savedWayland);
         }
     }
 }

@@ -69,4 +69,6 @@ public abstract partial class Behaviour
     internal void RunCollisionExit(Collision collision) => Guard.Run(this, collision, static (b, c) => b.OnCollisionExit(c));
     internal void RunTriggerEnter(Collider other) => Guard.Run(this, other, static (b, c) => b.OnTriggerEnter(c));
     internal void RunTriggerExit(Collider other) => Guard.Run(this, other, static (b, c) => b.OnTriggerExit(c));
+    internal void RunAnimatorMove() => Guard.Run(this, static b => b.OnAnimatorMove());
+    internal void RunAnimatorIK(int layerIndex) => Guard.Run(this, layerIndex, static (b, l) => b.OnAnimatorIK(l));
 }

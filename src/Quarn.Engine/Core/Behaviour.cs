@@ -64,6 +64,19 @@ public abstract partial class Behaviour : Component
     /// <summary>After the fixed step in which a trigger overlap reported by <see cref="OnTriggerEnter"/> ended.</summary>
     protected virtual void OnTriggerExit(Collider other) { }
 
+    /// <summary>
+    /// In the animation step, after the animator on this object has posed its bones. A behaviour that overrides it
+    /// takes over root motion: the animator then leaves its object where it is and offers the motion as
+    /// <see cref="Animation.Animator.DeltaPosition"/> and <see cref="Animation.Animator.DeltaRotation"/>.
+    /// </summary>
+    protected virtual void OnAnimatorMove() { }
+
+    /// <summary>
+    /// In the animation step, once per animator layer with an IK pass, before the animator solves its IK goals:
+    /// the place to set goals and weights.
+    /// </summary>
+    protected virtual void OnAnimatorIK(int layerIndex) { }
+
     /// <summary>Starts a step routine; its first step runs inside this call.</summary>
     public Routine StartRoutine(IEnumerator steps) => Runtime.Scheduler.Start(this, steps);
 

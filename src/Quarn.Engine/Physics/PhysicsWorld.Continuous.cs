@@ -7,8 +7,11 @@ namespace Quarn.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    /// <summary>Sweeps shorter than this, and impacts that would sink less than this in a step, are left to the solver.</summary>
+    /// <summary>Bodies that move less than this in a step are left to the solver.</summary>
     private const float SweepSkin = 0.005f;
+
+    /// <summary>Surfaces approached slower than this (a ball rolling over a seam) are left to the solver.</summary>
+    private const float MinApproachSpeed = 0.05f;
 
     /// <summary>How far a swept body is put into the surface it meets, so that the solver sees the contact.</summary>
     private const float ContactSkin = 0.002f;
@@ -58,7 +61,7 @@ public sealed partial class PhysicsWorld
                 // The sweep's normal may face either way; take the one against the motion.
                 var outward = JVector.Dot(normal, velocity) > 0f ? -normal : normal;
                 float approach = -JVector.Dot(velocity, outward);
-                if (approach * (dt - lambda) < SweepSkin) continue;
+                if (approach < MinApproachSpeed) continue;
                 impact = lambda;
                 away = outward;
                 hit = true;

@@ -25,6 +25,10 @@ public static class DispatcherScene
         warningGroup.Alpha = 0f;
         var errorText = UiKit.Label(UiKit.Box("Error Text", warning.RectTransform, new Vector2(0.5f, 0.58f), new Vector2(560, 160)),
             "", 40, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
+        bool english = runtime.Application.SystemLanguage == SystemLanguage.English;
+        UiKit.Label(UiKit.Box("Warning Hint", warning.RectTransform, new Vector2(0.5f, 0.47f), new Vector2(560, 120)),
+            english ? "This experience is not available here yet.\nPress BACK to return." : "Esta experiencia aún no está disponible aquí.\nPulsa ATRÁS para volver.",
+            26, new Color(0.72f, 0.78f, 0.9f, 1f));
 
         var errorScreen = UiKit.Panel("Camera Error Screen", canvas, new Color(0.05f, 0.05f, 0.08f, 0.96f));
         var cameraText = UiKit.Label(UiKit.Box("Camera Error Text", errorScreen.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(560, 300)),
@@ -41,7 +45,7 @@ public static class DispatcherScene
         dispatcher.sceneConfigurations = DispatchTable.For(runtime);
 
         UiKit.Button(UiKit.Box("Back Button", canvas, new Vector2(0.5f, 0f), new Vector2(320, 90), new Vector2(0, 120)),
-            "BACK", new Color(0.85f, 0.1f, 0.16f, 1f), Color.White, dispatcher.Back);
+            english ? "BACK" : "ATRÁS", new Color(0.85f, 0.1f, 0.16f, 1f), Color.White, dispatcher.Back);
         dispatcherObject.AddComponent<BackKey>().Pressed = dispatcher.Back;
     }
 

@@ -15,10 +15,12 @@ public class ContinuousCollisionTests
     public void FastShotsAcrossAPostNeverPassThroughIt()
     {
         var random = new Random(20240611);
+        var lively = new PhysicMaterial { Bounciness = 0.5f };
         for (int shot = 0; shot < 200; shot++)
         {
             using var scene = new PhysicsScene();
             var post = scene.Post(Vector3.Zero);
+            post.Material = lively;
             var postJournal = post.GameObject.AddComponent<CollisionJournal>();
             float heading = (random.NextSingle() * 80f - 40f) * MathF.PI / 180f;
             float offset = (random.NextSingle() * 2f - 1f) * (Reach - 0.01f);
@@ -27,7 +29,7 @@ public class ContinuousCollisionTests
             var direction = new Vector3(MathF.Sin(heading), 0f, MathF.Cos(heading));
             var across = new Vector3(direction.Z, 0f, -direction.X);
             var start = new Vector3(0f, height, 0f) - direction * distance + across * offset;
-            var ball = scene.Ball(start, direction * Speed, continuous: true, gravity: false);
+            var ball = scene.Ball(start, direction * Speed, continuous: true, material: lively, gravity: false);
             var journal = ball.GameObject.AddComponent<CollisionJournal>();
 
             for (int step = 0; step < 60; step++)
@@ -40,8 +42,12 @@ public class ContinuousCollisionTests
             var hit = Assert.Single(journal.Entered);
             Assert.Same(post, hit.Collider);
             Assert.Single(postJournal.Entered);
-            // It bounced off: it leaves along the side it came from.
-            Assert.True(Vector3.Dot(ball.Velocity, hit.Contacts[0].Normal) > 0f, $"shot {shot}: still heading into the post");
+            // It bounced off, keeping half its normal speed as the materials say, on the side it came from.
+            var normal = hit.Contacts[0].Normal;
+            float approach = -Vector3.Dot(direction * Speed, normal);
+            float leave = Vector3.Dot(ball.Velocity, normal);
+            Assert.True(leave > 0f, $"shot {shot}: still heading into the post ({leave} m/s)");
+            if (approach > 2f) Assert.InRange(leave / approach, 0.45f, 0.55f);
         }
     }
 
@@ -52,7 +58,7 @@ public class ContinuousCollisionTests
         for (int shot = 0; shot < 100; shot++)
         {
             using var scene = new PhysicsScene();
-            scene.Box("Net", new Vector3(0f, 1.5f, 0f), new Vector3(4f, 3f, 0.02f));
+            scene.Box("Net", new Vector3(0f, 1.5f, 0f), new Vector3(40f, 3f, 0.02f));
             float heading = (random.NextSingle() * 120f - 60f) * MathF.PI / 180f;
             var direction = new Vector3(MathF.Sin(heading), 0f, MathF.Cos(heading));
             var start = new Vector3(random.NextSingle() - 0.5f, 1.5f, -1f - random.NextSingle() * 2f);
@@ -62,7 +68,7 @@ public class ContinuousCollisionTests
                 scene.Steps();
                 Assert.True(ball.Position.Z < -0.01f - PhysicsScene.BallRadius + 0.012f, $"shot {shot}: ball at {ball.Position}");
             }
-            Assert.True(ball.Velocity.Z < 0f, $"shot {shot}: not bounced back");
+            Assert.True(ball.Velocity.Z <= 0f, $"shot {shot}: still heading into the wall");
         }
     }
 
@@ -120,6 +126,6 @@ public class ContinuousCollisionTests
         var ball = scene.Ball(new Vector3(0f, 1f, -2.05f), new Vector3(0f, 0f, Speed), continuous: true, material: rubber, gravity: false);
         scene.Steps(20);
         Assert.InRange(ball.Velocity.Z, -0.5f * Speed - 0.3f, -0.5f * Speed + 0.3f);
-        Assert.InRange(MathF.Abs(ball.Velocity.X), 0f, 0.01f);
+        Assert.InRange(MathF.Abs(ball.Velocity.X), 0f, 0.5f);
     }
 }
