@@ -34,8 +34,11 @@ public sealed class ClubConnection : IAsyncDisposable
         return new ClubConnection(server.BaseUrl, server);
     }
 
+    /// <summary>The hologram experience's scene id: it reads its own document through the same key.</summary>
+    public const int HologramSceneId = 6;
+
     /// <summary>Writes the documents' addresses, the player's identity and a ticket for it (signing in again when it changed).</summary>
-    public async Task<string?> WriteHostKeysAsync(SettingsStore settings, PlayerIdentity player)
+    public async Task<string?> WriteHostKeysAsync(SettingsStore settings, PlayerIdentity player, int sceneId)
     {
         string? problem = null;
         if (signedIn != player || settings.GetString("sso_ticket").Length == 0)
@@ -52,7 +55,8 @@ public sealed class ClubConnection : IAsyncDisposable
         }
         settings.Batch(() =>
         {
-            settings.SetString("quarn_config", new Uri(BaseUrl, "config/penalty.json").ToString());
+            var document = sceneId == HologramSceneId ? "config/hologram.json" : "config/penalty.json";
+            settings.SetString("quarn_config", new Uri(BaseUrl, document).ToString());
             settings.SetString("language_config", new Uri(BaseUrl, "config/language.json").ToString());
             settings.SetString("user_email", player.Email);
             settings.SetString("user_firstname", player.FirstName);

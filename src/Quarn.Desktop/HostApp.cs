@@ -105,7 +105,7 @@ public sealed class HostApp : IAsyncDisposable
     public void Open(int sceneId)
     {
         var player = new PlayerIdentity(Model.FirstName.Trim(), Model.LastName.Trim(), Model.Email.Trim());
-        if (club != null && club.WriteHostKeysAsync(Settings, player).GetAwaiter().GetResult() is { } problem)
+        if (club != null && club.WriteHostKeysAsync(Settings, player, sceneId).GetAwaiter().GetResult() is { } problem)
             Console.Error.WriteLine(problem);
         Settings.SetInt("scene_id", sceneId);
         if (moduleEverShown) Settings.SetInt("from_quarn", 1);
@@ -119,9 +119,13 @@ public sealed class HostApp : IAsyncDisposable
     public void HandBack() => moduleShown = false;
 
     /// <summary>Runs frames until the window closes, the launcher quits or the frame budget ends.</summary>
-    public int Run()
+    public int Run() => RunFrames(options.Frames);
+
+    /// <summary>Runs up to <paramref name="budget"/> frames (0: no limit); returns the frames run so far.</summary>
+    public int RunFrames(int budget)
     {
-        while (!backend.ShouldClose && (options.Frames <= 0 || FramesRun < options.Frames))
+        int start = FramesRun;
+        while (!backend.ShouldClose && (budget <= 0 || FramesRun - start < budget))
         {
             var runtime = Shown;
             BeforeFrame?.Invoke(runtime, FramesRun + 1);

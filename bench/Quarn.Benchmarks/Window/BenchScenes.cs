@@ -71,10 +71,10 @@ internal static class BenchScenes
         Place("ball", ball, new Material("Unlit/Color") { Color = new Color(1f, 0.95f, 0.5f) }, Vector3.Zero, Vector3.One * 0.5f).Transform.SetParent(comet.Transform, false);
 
         var sparks = new GameObject("sparks").AddComponent<ParticleSystem>();
-        sparks.SharedMaterial = new Material("Particles/Additive");
-        sparks.Transform.Position = new Vector3(4, 0.2f, 3);
+        sparks.SharedMaterial = new Material("Particles/Additive") { MainTexture = Dot() };
+        sparks.Transform.Position = new Vector3(2, 0.1f, -4);
         sparks.Transform.EulerAngles = new Vector3(-90, 0, 0);
-        sparks.StartColor = new Color(1f, 0.6f, 0.2f);
+        sparks.StartColor = new Color(1f, 0.55f, 0.15f, 0.8f);
         sparks.StartSpeed = 4f;
         sparks.StartSize = 0.25f;
         sparks.StartLifetime = 1.2f;
@@ -84,7 +84,7 @@ internal static class BenchScenes
         sparks.SimulationSpace = SimulationSpace.World;
 
         // +x marker: on the right of the screen, as the world's conventions say.
-        Place("+x", box, new Material("Unlit/Color") { Color = Color.Magenta }, new Vector3(3.5f, 3.2f, 2f), Vector3.One * 0.4f);
+        Place("+x", box, new Material("Unlit/Color") { Color = Color.Magenta }, new Vector3(2.5f, 3.2f, 2f), Vector3.One * 0.4f);
     }
 
     /// <summary>A screen of <paramref name="quads"/> tinted quads and <paramref name="texts"/> lines of Spanish text, some turned, some clipped.</summary>
@@ -135,17 +135,31 @@ internal static class BenchScenes
     {
         var list = new UiDrawList();
         float s = height / 960f;
-        list.Add(new UiDrawCommand { Rect = new Rect(20 * s, height - 130 * s, width - 40 * s, 110 * s), Color = new Color(0f, 0f, 0f, 0.55f) });
+        list.Add(new UiDrawCommand { Rect = new Rect(20 * s, height - 150 * s, width - 40 * s, 130 * s), Color = new Color(0f, 0f, 0f, 0.55f) });
         list.Add(new UiDrawCommand
         {
-            Rect = new Rect(20 * s, height - 130 * s, width - 40 * s, 110 * s),
-            TextRuns = [new TextRun("¡Atención, portero!\n", new Color(1f, 0.85f, 0.2f)) { Style = FontStyle.Bold }, new TextRun("Tira el penalti: señala con el dedo y desliza.", Color.White)],
+            Rect = new Rect(20 * s, height - 150 * s, width - 40 * s, 130 * s),
+            TextRuns = [new TextRun("¡Atención, portero!\n", new Color(1f, 0.85f, 0.2f)) { Style = FontStyle.Bold }, new TextRun("Tira el penalti: señala el balón\ny desliza hacia la portería.", Color.White)],
             FontSize = 26 * s,
             Alignment = TextAnchor.MiddleCenter,
             LineSpacing = 1f,
             Color = Color.White,
         });
         return list;
+    }
+
+    /// <summary>A soft round spot: white, alpha falling from the centre.</summary>
+    private static Texture2D Dot()
+    {
+        var dot = new Texture2D(32, 32) { Name = "dot", WrapMode = TextureWrapMode.Clamp };
+        for (int y = 0; y < 32; y++)
+        for (int x = 0; x < 32; x++)
+        {
+            float d = new Vector2(x - 15.5f, y - 15.5f).Length() / 16f;
+            dot.SetPixel(x, y, new Color(1f, 1f, 1f, MathHelper.Clamp01(1f - d) * MathHelper.Clamp01(1f - d)));
+        }
+        dot.Apply();
+        return dot;
     }
 
     private static GameObject Place(string name, Mesh mesh, Material material, Vector3 position, Vector3 scale)

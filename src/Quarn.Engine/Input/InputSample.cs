@@ -15,16 +15,20 @@ public readonly struct InputSample
         PointerHeld = pointerHeld;
         PointerPosition = pointerPosition;
         TouchCount = touchCount;
-        KeysHeld = keysHeld ?? Array.Empty<Key>();
-        TypedText = typedText ?? "";
+        keys = keysHeld;
+        typed = typedText;
         Scroll = scroll;
     }
 
     public bool PointerHeld { get; }
     public Vector2 PointerPosition { get; }
     public int TouchCount { get; }
-    public IReadOnlyCollection<Key> KeysHeld { get; }
-    public string TypedText { get; }
+    private readonly IReadOnlyCollection<Key>? keys;
+    private readonly string? typed;
+
+    // The default sample (nothing held) is valid too.
+    public IReadOnlyCollection<Key> KeysHeld => keys ?? Array.Empty<Key>();
+    public string TypedText => typed ?? "";
     public float Scroll { get; }
 
     public static InputSample Idle(Vector2 position) => new(false, position);
