@@ -15,9 +15,6 @@ public sealed partial class RaylibBackend
     /// <summary>The captured frame, bottom row first like every engine texture.</summary>
     public Texture2D? Screenshot { get; private set; }
 
-    /// <summary>Raised after the screenshot was taken (and written).</summary>
-    public event Action<Texture2D>? ScreenshotTaken;
-
     private unsafe void TakeScreenshot()
     {
         var image = Rl.Raylib.LoadImageFromScreen();
@@ -42,6 +39,5 @@ public sealed partial class RaylibBackend
         {
             Rl.Raylib.UnloadImage(image);
         }
-        ScreenshotTaken?.Invoke(Screenshot);
     }
 }

@@ -120,11 +120,12 @@ public class SceneRenderingTests
     }
 
     [WindowFact]
-    public void TrailsAndParticlesAreDrawnFacingTheCamera()
+    public void TrailsAndParticlesAreDrawnFacingTheCameraWithTheirTextures()
     {
+        Camera? camera = null;
         var shot = Capture("trails", _ =>
         {
-            WindowRun.Camera(Vector3.Zero, Color.Black);
+            camera = WindowRun.Camera(Vector3.Zero, Color.Black);
             var trail = new GameObject("comet").AddComponent<TrailRenderer>();
             trail.SharedMaterial = Unlit(Color.White, "Unlit/Transparent");
             trail.StartColor = Color.Green;
@@ -133,8 +134,14 @@ public class SceneRenderingTests
             trail.Transform.Position = new Vector3(-2, 2, 8);
             trail.GameObject.AddComponent<Mover>().Step = new Vector3(1.2f, 0, 0);
 
+            // A spot: opaque in the middle half, clear around it.
+            var spot = new Texture2D(4, 4) { FilterMode = FilterMode.Point, WrapMode = TextureWrapMode.Clamp };
+            for (int y = 0; y < 4; y++)
+            for (int x = 0; x < 4; x++)
+                spot.SetPixel(x, y, x is 1 or 2 && y is 1 or 2 ? new Color32(255, 255, 255, 255) : default);
+            spot.Apply();
             var sparks = new GameObject("sparks").AddComponent<ParticleSystem>();
-            sparks.SharedMaterial = new Material("Particles/Alpha Blended");
+            sparks.SharedMaterial = new Material("Particles/Alpha Blended") { MainTexture = spot };
             sparks.StartColor = Color.Red;
             sparks.EmissionRate = 0;
             sparks.StartSpeed = 0;
@@ -143,7 +150,8 @@ public class SceneRenderingTests
             sparks.Transform.Position = new Vector3(0, -2, 8);
         }, frames: 4);
         Assert.NotEmpty(PixelAssert.Find(shot, PixelAssert.Greenish, new RectInt(0, Height / 2, Width, Height / 2)));
-        Assert.NotEmpty(PixelAssert.Find(shot, PixelAssert.Reddish, new RectInt(0, 0, Width, Height / 2)));
+        Assert.True(PixelAssert.Reddish(At(shot, camera!, new Vector3(0, -2, 8))), "the particle's middle");
+        PixelAssert.Near(new Color32(0, 0, 0, 255), At(shot, camera!, new Vector3(0.4f, -1.6f, 8)), 2, "the clear corner of the particle's texture");
     }
 
     private static Color32 At(Texture2D shot, Camera camera, Vector3 world)

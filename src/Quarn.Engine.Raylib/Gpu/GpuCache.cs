@@ -11,8 +11,6 @@ internal sealed class GpuCache<TKey, TEntry> : IDisposable where TKey : class wh
     private readonly ConditionalWeakTable<TKey, TEntry> table = new();
     private readonly List<(WeakReference<TKey> Owner, TEntry Entry)> entries = new();
 
-    public int Count => entries.Count;
-
     public bool TryGet(TKey key, out TEntry entry) => table.TryGetValue(key, out entry!);
 
     public TEntry Add(TKey key, TEntry entry)

@@ -7,8 +7,6 @@ internal sealed class GpuMeshes : IDisposable
 {
     private readonly GpuCache<Mesh, GpuMesh> cache = new();
 
-    public int Count => cache.Count;
-
     public GpuMesh Get(Mesh mesh)
     {
         if (!cache.TryGet(mesh, out var entry)) entry = cache.Add(mesh, new GpuMesh());

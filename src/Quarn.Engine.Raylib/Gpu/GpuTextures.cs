@@ -8,8 +8,6 @@ internal sealed class GpuTextures : IDisposable
 {
     private readonly GpuCache<Texture2D, GpuTexture> cache = new();
 
-    public int Count => cache.Count;
-
     /// <summary>The device texture to sample for <paramref name="texture"/>, or plain white for none.</summary>
     public uint Id(Texture2D? texture) => texture == null ? Rl.Rlgl.GetTextureIdDefault() : Get(texture).Id;
 

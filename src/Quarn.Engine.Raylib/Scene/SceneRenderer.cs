@@ -153,8 +153,9 @@ internal sealed class SceneRenderer(GpuTextures textures, GpuMeshes meshes) : ID
         var colors = geometry.Colors;
         var triangles = geometry.Triangles;
         // The batch samples "texture0" and multiplies by vertex colour; the material's tint is folded into the latter.
-        Rl.Rlgl.SetTexture(texture);
+        // Begin first: a change of drawing mode resets the batch's texture to white.
         Rl.Rlgl.Begin(Rl.DrawMode.Triangles);
+        Rl.Rlgl.SetTexture(texture);
         for (int i = 0; i < triangles.Count; i++)
         {
             if (i % 3 == 0) Rl.Rlgl.CheckRenderBatchLimit(3);

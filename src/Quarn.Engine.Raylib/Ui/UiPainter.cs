@@ -147,8 +147,9 @@ internal sealed class UiPainter(GpuTextures textures, FontSet fonts)
     {
         Color32 c = color;
         Rl.Rlgl.CheckRenderBatchLimit(4);
-        Rl.Rlgl.SetTexture(texture);
+        // Begin first: a change of drawing mode resets the batch's texture to white.
         Rl.Rlgl.Begin(Rl.DrawMode.Quads);
+        Rl.Rlgl.SetTexture(texture);
         Rl.Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rl.Rlgl.TexCoord2f(u0, v0);
         Rl.Rlgl.Vertex2f(bl.X, bl.Y);

@@ -54,9 +54,13 @@ public sealed partial class GameRuntime : IDisposable
     /// <summary>Binds the static facades of this thread to this runtime.</summary>
     public void MakeCurrent() => current = this;
 
+    /// <summary>Ends the run: every object is destroyed with its callbacks (so static subscriptions are removed), then the systems.</summary>
     public void Dispose()
     {
-        if (current == this) current = null;
+        var previous = current;
+        MakeCurrent();
+        foreach (var root in Objects.Roots.ToArray()) GameObject.DestroyImmediate(root.GameObject);
+        current = previous == this ? null : previous;
         foreach (var system in systems)
             (system as IDisposable)?.Dispose();
         systems.Clear();

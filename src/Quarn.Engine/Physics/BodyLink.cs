@@ -43,6 +43,9 @@ internal sealed class BodyLink
 
     public bool MassDirty;
 
+    /// <summary>Not stepped yet: the library adds gravity one step late, from the end of a body's first step.</summary>
+    public bool Fresh = true;
+
     /// <summary>A kinematic body moving towards <see cref="SyncedPosition"/> and <see cref="SyncedRotation"/> in this step.</summary>
     public bool Following;
     public (float Linear, float Angular) Damping = (-1f, -1f);

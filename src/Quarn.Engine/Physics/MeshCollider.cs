@@ -6,8 +6,11 @@ namespace Quarn.Engine.Physics;
 
 /// <summary>
 /// Geometry from a triangle list, in the object's local space. Static and kinematic mesh colliders collide with
-/// their triangles (seen from both sides); a convex one, and any mesh on a dynamic body, collides as the convex
-/// hull of its vertices.
+/// their triangles from both sides; on a triangle's front side (from where its vertices run clockwise, as for
+/// rendering) contacts are smoothed across shared edges so that balls roll over seams, and ray casts see triangles
+/// from the front only, as in common engines. A convex one, and any mesh on a dynamic body, collides as the convex
+/// hull of its vertices. Flat ground is better made of a box: resting exactly on a seam a body may sink a few
+/// centimetres before it settles.
 /// </summary>
 public sealed class MeshCollider : Collider
 {

@@ -17,9 +17,10 @@ internal sealed class PairFilter(Dictionary<ulong, Collider> owners) : IBroadPha
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
-        if ((shapeA is TriangleShape || shapeB is TriangleShape)
-            && !edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration))
-            return false;
+        // Smooth the shared edges for bodies on a triangle's front side; from behind, keep the plain contact, so
+        // that meshes stop things from both sides (the edge filter would drop contacts on the back face).
+        if (OnFrontSide(shapeA as TriangleShape, shapeB) || OnFrontSide(shapeB as TriangleShape, shapeA))
+            if (!edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration)) return false;
 
         var a = Material(shapeA);
         var b = Material(shapeB);
@@ -32,6 +33,15 @@ internal sealed class PairFilter(Dictionary<ulong, Collider> owners) : IBroadPha
         bodyA.Restitution = bodyB.Restitution = bounce;
         bodyA.Friction = bodyB.Friction = friction;
         return true;
+    }
+
+    /// <summary>True when <paramref name="other"/>'s body is on the side the triangle faces (its vertices clockwise seen from there).</summary>
+    private static bool OnFrontSide(TriangleShape? triangle, RigidBodyShape other)
+    {
+        if (triangle == null) return false;
+        triangle.GetWorldVertices(out var a, out var b, out var c);
+        var facing = JVector.Cross(b - a, c - a);
+        return JVector.Dot(other.RigidBody.Position - a, facing) >= 0f;
     }
 
     private bool IsTrigger(IDynamicTreeProxy proxy) =>

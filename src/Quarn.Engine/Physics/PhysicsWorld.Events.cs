@@ -20,37 +20,38 @@ public sealed partial class PhysicsWorld
     }
 
     private readonly List<PhysicsEvent> events = new();
+    private static readonly Comparison<PhysicsEvent> eventOrder = static (a, b) =>
+        a.Touch.Key != b.Touch.Key ? a.Touch.Key.CompareTo(b.Touch.Key) : a.Kind.CompareTo(b.Kind);
 
     private void QueueEvent(EventKind kind, in Touch touch) => events.Add(new PhysicsEvent { Kind = kind, Touch = touch });
 
     /// <summary>Runs the callbacks of this step, after all bookkeeping, so that they may change the world freely.</summary>
     private void DispatchEvents()
     {
+        // The library finds pairs in an order that depends on its internal ids; callbacks run in the order of ours.
+        if (events.Count > 1) events.Sort(eventOrder);
         for (int i = 0; i < events.Count; i++)
         {
             var e = events[i];
             var first = e.Touch.First;
             var second = e.Touch.Second;
+            // Records are made only for objects with behaviours to read them.
+            if (!HasBehaviours(first) && !HasBehaviours(second)) continue;
             switch (e.Kind)
             {
                 case EventKind.CollisionEnter:
+                    var (forFirst, forSecond) = ContactsOf(e.Touch);
+                    Send(first, e.Kind, new Collision(second, e.Touch.SecondVelocity - e.Touch.FirstVelocity, forFirst), second);
+                    Send(second, e.Kind, new Collision(first, e.Touch.FirstVelocity - e.Touch.SecondVelocity, forSecond), first);
+                    break;
                 case EventKind.CollisionExit:
-                    bool enter = e.Kind == EventKind.CollisionEnter;
-                    var (forFirst, forSecond) = enter ? ContactsOf(e.Touch) : (Array.Empty<ContactPoint>(), Array.Empty<ContactPoint>());
-                    Vector3 firstVelocity = enter ? e.Touch.FirstVelocity : VelocityOf(first);
-                    Vector3 secondVelocity = enter ? e.Touch.SecondVelocity : VelocityOf(second);
-                    var seenByFirst = new Collision(second, secondVelocity - firstVelocity, forFirst);
-                    var seenBySecond = new Collision(first, firstVelocity - secondVelocity, forSecond);
-                    Send(first, b => { if (enter) b.RunCollisionEnter(seenByFirst); else b.RunCollisionExit(seenByFirst); });
-                    Send(second, b => { if (enter) b.RunCollisionEnter(seenBySecond); else b.RunCollisionExit(seenBySecond); });
+                    Vector3 firstVelocity = VelocityOf(first), secondVelocity = VelocityOf(second);
+                    Send(first, e.Kind, new Collision(second, secondVelocity - firstVelocity, []), second);
+                    Send(second, e.Kind, new Collision(first, firstVelocity - secondVelocity, []), first);
                     break;
-                case EventKind.TriggerEnter:
-                    Send(first, b => b.RunTriggerEnter(second));
-                    Send(second, b => b.RunTriggerEnter(first));
-                    break;
-                case EventKind.TriggerExit:
-                    Send(first, b => b.RunTriggerExit(second));
-                    Send(second, b => b.RunTriggerExit(first));
+                default:
+                    Send(first, e.Kind, null, second);
+                    Send(second, e.Kind, null, first);
                     break;
             }
         }
@@ -77,19 +78,39 @@ public sealed partial class PhysicsWorld
     /// Calls the behaviours of the collider's object, and of its rigid body's object when that is another one.
     /// Disabled behaviours are called too, so that a collision may enable them.
     /// </summary>
-    private static void Send(Collider collider, Action<Behaviour> call)
+    private static void Send(Collider collider, EventKind kind, Collision? collision, Collider other)
     {
         var own = collider.GameObject;
-        SendTo(own, call);
-        if (collider.AttachedTo?.GameObject is { } bodyObject && bodyObject != own) SendTo(bodyObject, call);
+        SendTo(own, kind, collision, other);
+        if (collider.AttachedTo?.GameObject is { } bodyObject && bodyObject != own) SendTo(bodyObject, kind, collision, other);
     }
 
-    private static void SendTo(GameObject target, Action<Behaviour> call)
+    private static void SendTo(GameObject target, EventKind kind, Collision? collision, Collider other)
     {
         if (target.IsDestroyed) return;
         var components = target.Components;
         int count = components.Count;
         for (int i = 0; i < count && i < components.Count; i++)
-            if (components[i] is Behaviour { Awoken: true, IsDestroyed: false } behaviour) call(behaviour);
+        {
+            if (components[i] is not Behaviour { Awoken: true, IsDestroyed: false } behaviour) continue;
+            switch (kind)
+            {
+                case EventKind.CollisionEnter: behaviour.RunCollisionEnter(collision!); break;
+                case EventKind.CollisionExit: behaviour.RunCollisionExit(collision!); break;
+                case EventKind.TriggerEnter: behaviour.RunTriggerEnter(other); break;
+                case EventKind.TriggerExit: behaviour.RunTriggerExit(other); break;
+            }
+        }
+    }
+
+    private static bool HasBehaviours(Collider collider) =>
+        HasBehaviours(collider.GameObject) || collider.AttachedTo?.GameObject is { } bodyObject && HasBehaviours(bodyObject);
+
+    private static bool HasBehaviours(GameObject target)
+    {
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour) return true;
+        return false;
     }
 }

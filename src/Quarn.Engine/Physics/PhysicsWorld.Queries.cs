@@ -45,7 +45,8 @@ public sealed partial class PhysicsWorld
             var shape = (RigidBodyShape)proxy;
             if (!shape.RayCast(origin, direction, out var normal, out float lambda) || normal == JVector.Zero || lambda > maxDistance) continue;
             var collider = shapeOwners[shape.ShapeId];
-            int same = hits.FindIndex(h => h.Collider == collider);
+            int same = hits.Count - 1;
+            while (same >= 0 && hits[same].Collider != collider) same--;
             var found = new RaycastHit(ray.GetPoint(lambda), normal, lambda, collider);
             if (same < 0) hits.Add(found);
             else if (lambda < hits[same].Distance) hits[same] = found;

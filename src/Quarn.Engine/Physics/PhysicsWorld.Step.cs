@@ -29,10 +29,15 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static void PrepareDynamic(BodyLink link, float dt)
+    private void PrepareDynamic(BodyLink link, float dt)
     {
         var owner = link.Owner!;
         var body = link.Body;
+        if (link.Fresh)
+        {
+            link.Fresh = false;
+            if (owner.UseGravity) body.Data.DeltaVelocity = Frozen(world.Gravity * (dt / world.SubstepCount), owner.Constraints);
+        }
         var damping = (Math.Clamp(owner.Drag * dt, 0f, 1f), Math.Clamp(owner.AngularDrag * dt, 0f, 1f));
         if (damping != link.Damping)
         {
@@ -53,6 +58,14 @@ public sealed partial class PhysicsWorld
             body.AngularVelocity += (JVector)((fromTorque + owner.PendingAngularAcceleration) * dt);
             owner.PendingTorque = owner.PendingAngularAcceleration = Vector3.Zero;
         }
+    }
+
+    private static Vector3 Frozen(Vector3 change, RigidbodyConstraints constraints)
+    {
+        if ((constraints & RigidbodyConstraints.FreezePositionX) != 0) change.X = 0f;
+        if ((constraints & RigidbodyConstraints.FreezePositionY) != 0) change.Y = 0f;
+        if ((constraints & RigidbodyConstraints.FreezePositionZ) != 0) change.Z = 0f;
+        return change;
     }
 
     /// <summary>Gives a kinematic body the velocity that takes it to its transform's pose by the end of the step.</summary>

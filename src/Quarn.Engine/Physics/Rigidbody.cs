@@ -178,8 +178,12 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>Puts the body to rest from the next fixed step until something touches or moves it.</summary>
-    public void Sleep() => Link?.Body.SetActivationState(false);
+    /// <summary>Puts the body (and dynamic bodies resting on it) to rest at once, until something touches or moves it.</summary>
+    public void Sleep()
+    {
+        World?.Sync();
+        if (Link is { } link) link.Body.World.ForceSleepIsland(link.Body.Island);
+    }
 
     public void WakeUp() => Link?.Body.SetActivationState(true);
 

@@ -11,8 +11,12 @@ public static class QuarnScenes
     public const string Dispatcher = "Dispatcher";
 
     /// <summary>The experiences that have scenes in this build, in dispatch-table order.</summary>
-    public static IReadOnlyList<Experience> Experiences { get; } = [];
+    public static IReadOnlyList<Experience> Experiences { get; } =
+    [
+        new(3, "Practice: shooting", 1, false),
+    ];
 
     public static BuildList Create() => new BuildList()
-        .Add(Dispatcher, DispatcherScene.Build);
+        .Add(Dispatcher, DispatcherScene.Build)
+        .Add(PracticeShootingScene.Name, PracticeShootingScene.Build);
 }

@@ -1,0 +1,15 @@
+using Quarn.Engine.Core;
+using Quarn.Engine.Physics;
+
+/// <summary>A post or the crossbar: a ball that hits it is reported to the goal judge with the contact point.</summary>
+public class Pole : Behaviour
+{
+    public Area _myPole = Area.None;
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (collision.Tag != "Ball") return;
+        var point = collision.ContactCount > 0 ? collision.GetContact(0).Point : collision.Transform.Position;
+        GoalDetermine.share?.hitPole(_myPole, point);
+    }
+}

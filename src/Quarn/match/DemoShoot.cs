@@ -1,0 +1,39 @@
+using Quarn.Engine.Core;
+
+/// <summary>The practice driver: new turns from two buttons, at a new random spot or at the same spot.</summary>
+public class DemoShoot : Behaviour
+{
+    public static DemoShoot? share;
+    public bool _isWallKick;
+    public int initialGKLevel;
+
+    /// <summary>Whether the turns this driver prepares are free kicks with a wall.</summary>
+    public bool IsWallKick
+    {
+        get => _isWallKick;
+        set => _isWallKick = value;
+    }
+
+    protected override void Awake() => share = this;
+
+    protected override void OnDestroy()
+    {
+        if (share == this) share = null;
+    }
+
+    public void Reset(bool shouldRandomNewPos)
+    {
+        if (Shoot.share is { IsDestroyed: false } shoot)
+        {
+            if (shouldRandomNewPos) shoot.reset();
+            else shoot.reset(shoot.BallPositionX, shoot.BallPositionZ);
+        }
+        SlowMotion.share?.reset();
+        if (GoalDetermine.share is { IsDestroyed: false } judge) judge._goalCheck = false;
+        CameraManager.share?.reset();
+    }
+
+    public void OnClick_NewTurnRandomPosition() => Reset(true);
+
+    public void OnClick_NewTurnSamePosition() => Reset(false);
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Quarn.Engine.Core;
+using Quarn.Engine.Maths;
+using Quarn.Engine.Rendering;
+using Quarn.Scenes.Pitch.Textures;
+
+namespace Quarn.Scenes.Pitch;
+
+/// <summary>
+/// One stand of the stadium, two tiers deep: a crimson pitch-side wall, a lower terrace, a balcony with an LED
+/// ribbon, an upper terrace and a lamp gantry along the top. Built in the stand's own space: x along its front,
+/// z away from the pitch, y up; the terraces face -z.
+/// </summary>
+internal static class StandBuilder
+{
+    // The section of the stand (z, y): wall, lower terrace, balcony, upper terrace, parapet.
+    private const float WallTop = 1.4f, BalconyZ = 16f, LowerTop = 8.6f, BalconyTop = 10.2f, BackZ = 25f, UpperTop = 14.6f, ParapetTop = 15.6f;
+    private const float LampSpacing = 7f, LampTilt = 25f;
+
+    private static readonly Color Navy = new(0.09f, 0.15f, 0.27f);
+    private static readonly Color NavyDark = new(0.05f, 0.08f, 0.15f);
+    private static readonly Color Crimson = new(0.64f, 0.09f, 0.18f);
+    private static readonly Color Gold = new(0.91f, 0.70f, 0.23f);
+
+    /// <summary>The materials every stand shares.</summary>
+    public sealed record Look(Material Structure, Material Seats, Material Ribbon, Material Lamps, Material LampGlow);
+
+    public static Look CreateLook() => new(
+        PitchMaterials.Lit("StandStructure", Color.White),
+        PitchMaterials.Lit("Seats", Color.White, CrowdTexture.EmptySeats),
+        PitchMaterials.Unlit("Ribbon", BoardTexture.For(new Advert("VALDORO CF", Navy, Gold))),
+        PitchMaterials.Unlit("GantryLamps", LampTexture.Shared),
+        PitchMaterials.Glow("GantryGlow", new Color(0.5f, 0.47f, 0.40f, 0.22f)));
+
+    /// <summary>
+    /// Builds a stand <paramref name="length"/> long whose front centre stands at <paramref name="front"/>, turned by
+    /// <paramref name="yaw"/> degrees; its crowd goes under <paramref name="crowdRoot"/> with <paramref name="crowd"/>.
+    /// </summary>
+    public static void Build(string name, Transform stadium, Transform crowdRoot, Vector3 front, float yaw, float length, Look look, Texture2D crowd)
+    {
+        var rotation = Rotations.Euler(0f, yaw, 0f);
+        var stand = Parts.Empty(name, stadium, front, rotation).Transform;
+        Parts.Mesh(name + " Structure", stand, Structure(length), look.Structure, Vector3.Zero);
+        Parts.Mesh(name + " Seats", stand, Terraces(length, 0f, Color.White, Color.White), look.Seats, Vector3.Zero);
+        Parts.Mesh(name + " Ribbon", stand, Ribbon(length), look.Ribbon, Vector3.Zero);
+        Parts.Mesh(name + " Lamps", stand, Lamps(length, 3f, 1.6f, 0f), look.Lamps, Vector3.Zero);
+        Parts.Mesh(name + " Glow", stand, Lamps(length, 8f, 4.5f, 0.4f), look.LampGlow, Vector3.Zero);
+
+        // The supporters stand a little in front of the seats, lit more at the front than under the gantry.
+        var crowdMaterial = PitchMaterials.Unlit(name + " Crowd", crowd);
+        Parts.Mesh(name + " Crowd", crowdRoot, Terraces(length, 0.06f, Color.White, new Color(0.78f, 0.78f, 0.8f)), crowdMaterial, front, rotation);
+    }
+
+    private static Mesh Structure(float length)
+    {
+        var s = new MeshSketch();
+        float left = -length * 0.5f;
+        var along = new Vector3(length, 0f, 0f);
+        var tile = Vector2.One;
+        s.Panel(new Vector3(left, 0f, 0f), along, new Vector3(0f, WallTop - 0.12f, 0f), tile, Crimson * 0.8f, Crimson);
+        s.Panel(new Vector3(left, WallTop - 0.12f, 0f), along, new Vector3(0f, 0.12f, 0f), tile, Gold);
+        s.Panel(new Vector3(left, LowerTop, BalconyZ), along, new Vector3(0f, 0.15f, 0f), tile, Gold);
+        s.Panel(new Vector3(left, BalconyTop - 0.15f, BalconyZ), along, new Vector3(0f, 0.15f, 0f), tile, Gold);
+        s.Panel(new Vector3(left, UpperTop, BackZ), along, new Vector3(0f, ParapetTop - UpperTop, 0f), tile, Navy);
+        // The gantry beam the lamps hang from.
+        s.Panel(new Vector3(left, ParapetTop + 0.3f, BackZ + 0.2f), along, new Vector3(0f, 0.5f, 0f), tile, NavyDark);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            // The ends of the stand, closed from the ground to the terraces.
+            float x = side * length * 0.5f;
+            EndWall(s, x, side, 0f, BalconyZ, WallTop, LowerTop);
+            EndWall(s, x, side, BalconyZ, BackZ, BalconyTop, UpperTop);
+        }
+        return s.Build("Stand");
+    }
+
+    /// <summary>A stand end from z0 to z1, closed from the ground up to a terrace rising from y0 to y1, facing outwards (±x).</summary>
+    private static void EndWall(MeshSketch s, float x, float side, float z0, float z1, float y0, float y1)
+    {
+        var normal = new Vector3(side, 0f, 0f);
+        s.Quad(s.Add(new Vector3(x, 0f, z0), normal, Vector2.Zero, NavyDark), s.Add(new Vector3(x, y0, z0), normal, Vector2.Zero, Navy),
+            s.Add(new Vector3(x, y1, z1), normal, Vector2.Zero, Navy), s.Add(new Vector3(x, 0f, z1), normal, Vector2.Zero, NavyDark));
+    }
+
+    /// <summary>The two terraces as sloping panels, raised by <paramref name="lift"/> along their normals; texture coordinates in crowd tiles.</summary>
+    private static Mesh Terraces(float length, float lift, Color front, Color back)
+    {
+        var s = new MeshSketch();
+        var tile = new Vector2(CrowdTexture.TileMetres);
+        var along = new Vector3(length, 0f, 0f);
+        var lowerUp = new Vector3(0f, LowerTop - WallTop, BalconyZ);
+        var upperUp = new Vector3(0f, UpperTop - BalconyTop, BackZ - BalconyZ);
+        var mid = Color.Lerp(front, back, 0.5f);
+        s.Panel(new Vector3(-length * 0.5f, WallTop, 0f) + Lift(lowerUp, lift), along, lowerUp, tile, front, mid);
+        s.Panel(new Vector3(-length * 0.5f, BalconyTop, BalconyZ) + Lift(upperUp, lift), along, upperUp, tile, mid, back, new Vector2(0f, 0.37f));
+        return s.Build("Terraces");
+    }
+
+    /// <summary>The LED ribbon along the balcony front.</summary>
+    private static Mesh Ribbon(float length)
+    {
+        var s = new MeshSketch();
+        float height = BalconyTop - LowerTop - 0.3f;
+        s.Panel(new Vector3(-length * 0.5f, LowerTop + 0.15f, BalconyZ - 0.02f), new Vector3(length, 0f, 0f), new Vector3(0f, height, 0f),
+            new Vector2(height * BoardTexture.Width / BoardTexture.Height, height), Color.White);
+        return s.Build("Ribbon");
+    }
+
+    /// <summary>
+    /// Panels of <paramref name="width"/> × <paramref name="height"/> along the gantry, tilted down towards the
+    /// pitch, each showing its texture once, moved <paramref name="forward"/> towards the pitch.
+    /// </summary>
+    private static Mesh Lamps(float length, float width, float height, float forward)
+    {
+        var s = new MeshSketch();
+        float tilt = LampTilt * MathHelper.Deg2Rad;
+        var up = new Vector3(0f, MathF.Cos(tilt), -MathF.Sin(tilt)) * height;
+        int count = (int)(length / LampSpacing);
+        for (int i = 0; i < count; i++)
+        {
+            float x = (i - (count - 1) * 0.5f) * LampSpacing;
+            var centre = new Vector3(x, ParapetTop + 1.6f, BackZ - forward);
+            s.Panel(centre - up * 0.5f - new Vector3(width * 0.5f, 0f, 0f), new Vector3(width, 0f, 0f), up, new Vector2(width, height), Color.White);
+        }
+        return s.Build("Lamps");
+    }
+
+    /// <summary>How far to move a terrace along its normal to raise it by <paramref name="lift"/>.</summary>
+    private static Vector3 Lift(Vector3 slope, float lift) => Vector3.Normalize(Vector3.Cross(slope, Vector3.UnitX)) * lift;
+}

@@ -1,0 +1,124 @@
+using System.Collections.Concurrent;
+using Quarn.Engine.Maths;
+using Quarn.Engine.Rendering;
+
+namespace Quarn.Scenes.Pitch.Textures;
+
+/// <summary>
+/// Supporters on the terraces, one tile of <see cref="Seats"/> × <see cref="Rows"/> places: shirts mostly in the
+/// club's crimson and gold, heads, caps, scarves and raised arms on dark seats, laid out from a seed. Smaller
+/// copies (averaged, standing in for mipmaps) serve the far stands. <see cref="EmptySeats"/> is the same
+/// terrace with nobody on it, seen where the crowd is hidden.
+/// </summary>
+public static class CrowdTexture
+{
+    public const int Size = 512, Seats = 16, Rows = 10;
+
+    /// <summary>Metres of terrace one tile covers each way (seats 0.5 m wide, rows 0.8 m deep).</summary>
+    public const float TileMetres = 8f;
+
+    private const float SeatWidth = Size / (float)Seats, RowHeight = Size / (float)Rows;
+
+    private static readonly ConcurrentDictionary<int, Lazy<CrowdSet>> sets = new();
+    private static readonly Lazy<Texture2D> emptySeats = new(() => Terrace().ToTexture("EmptySeats", TextureWrapMode.Repeat));
+
+    private static readonly Color[] Shirts =
+    [
+        new(0.64f, 0.09f, 0.18f), new(0.64f, 0.09f, 0.18f), new(0.64f, 0.09f, 0.18f), new(0.64f, 0.09f, 0.18f),
+        new(0.82f, 0.19f, 0.29f), new(0.91f, 0.70f, 0.23f), new(0.91f, 0.70f, 0.23f), new(0.93f, 0.93f, 0.90f),
+        new(0.12f, 0.23f, 0.40f), new(0.12f, 0.12f, 0.14f), new(0.40f, 0.42f, 0.45f), new(0.20f, 0.45f, 0.70f),
+    ];
+
+    private static readonly Color[] Skins =
+    [
+        new(0.96f, 0.80f, 0.69f), new(0.90f, 0.72f, 0.58f), new(0.78f, 0.58f, 0.44f), new(0.60f, 0.42f, 0.30f), new(0.42f, 0.28f, 0.20f),
+    ];
+
+    private static readonly Color[] Hair =
+    [
+        new(0.10f, 0.07f, 0.05f), new(0.25f, 0.16f, 0.09f), new(0.55f, 0.40f, 0.22f), new(0.60f, 0.60f, 0.58f),
+    ];
+
+    /// <summary>The crowd of seed 7, the stadium's default.</summary>
+    public static CrowdSet Shared => For(7);
+
+    /// <summary>The crowd laid out from <paramref name="seed"/>, generated once per seed.</summary>
+    public static CrowdSet For(int seed) => sets.GetOrAdd(seed, s => new Lazy<CrowdSet>(() => CrowdSet.From(Generate(s)))).Value;
+
+    public static Texture2D EmptySeats => emptySeats.Value;
+
+    public static Texture2D Generate(int seed)
+    {
+        var canvas = Terrace();
+        var dice = new Dice(seed);
+        // Back rows first, so that each row stands in front of the one behind it.
+        for (int row = Rows - 1; row >= 0; row--)
+        for (int seat = 0; seat < Seats; seat++)
+        {
+            if (dice.Chance(0.08f)) continue;
+            Supporter(canvas, ref dice, (seat + 0.5f) * SeatWidth + dice.Range(-4f, 4f), row * RowHeight + 9f + dice.Range(-3f, 3f));
+        }
+        return canvas.ToTexture($"Crowd {seed}", TextureWrapMode.Repeat);
+    }
+
+    /// <summary>Concrete steps with a row of seat backs on each.</summary>
+    private static TextureCanvas Terrace()
+    {
+        var canvas = new TextureCanvas(Size, Size, new Color(0.10f, 0.10f, 0.13f), wrap: true);
+        var seatColor = new Color(0.45f, 0.07f, 0.14f);
+        for (int row = 0; row < Rows; row++)
+        {
+            float y = row * RowHeight;
+            canvas.FillRect(0, y, Size, y + 5f, new Color(0.20f, 0.20f, 0.23f));
+            for (int seat = 0; seat < Seats; seat++)
+            {
+                float x = seat * SeatWidth;
+                canvas.FillRoundedRect(x + 4f, y + 12f, x + SeatWidth - 4f, y + 34f, 4f, seatColor);
+                canvas.FillRect(x + 5f, y + 30f, x + SeatWidth - 5f, y + 33f, new Color(0.58f, 0.12f, 0.20f));
+            }
+        }
+        return canvas;
+    }
+
+    private static void Supporter(TextureCanvas canvas, ref Dice dice, float x, float y)
+    {
+        var shirt = Pick(Shirts, ref dice);
+        var skin = Pick(Skins, ref dice);
+        float width = dice.Range(22f, 28f), height = dice.Range(20f, 25f), top = y + height;
+        if (dice.Chance(0.12f))
+        {
+            // Both arms up, cheering.
+            canvas.FillRoundedRect(x - width * 0.5f - 1f, top - 6f, x - width * 0.5f + 5f, top + 20f, 3f, shirt);
+            canvas.FillRoundedRect(x + width * 0.5f - 5f, top - 6f, x + width * 0.5f + 1f, top + 20f, 3f, shirt);
+            canvas.FillCircle(x - width * 0.5f + 2f, top + 21f, 3.5f, skin);
+            canvas.FillCircle(x + width * 0.5f - 2f, top + 21f, 3.5f, skin);
+        }
+        canvas.FillRoundedRect(x - width * 0.5f, y, x + width * 0.5f, top, 7f, shirt);
+        if (dice.Chance(0.18f))
+        {
+            var scarf = dice.Chance(0.5f) ? Shirts[5] : Shirts[0];
+            canvas.FillRoundedRect(x - width * 0.42f, top - 7f, x + width * 0.42f, top - 1f, 3f, scarf);
+        }
+        float hx = x + dice.Range(-1.5f, 1.5f), hy = top + 6.5f, r = dice.Range(6.2f, 7.4f);
+        canvas.FillCircle(hx, hy, r, skin);
+        if (dice.Chance(0.2f))
+        {
+            // A cap or a beanie in the club's colours.
+            var cap = dice.Chance(0.6f) ? Shirts[0] : Shirts[5];
+            canvas.FillRoundedRect(hx - r - 0.5f, hy + 1f, hx + r + 0.5f, hy + r + 1.5f, r * 0.8f, cap);
+        }
+        else
+        {
+            canvas.FillRoundedRect(hx - r, hy + r * 0.25f, hx + r, hy + r + 0.5f, r * 0.9f, Pick(Hair, ref dice));
+        }
+    }
+
+    private static Color Pick(Color[] colors, ref Dice dice) => colors[(int)(dice.Next() * colors.Length)];
+}
+
+/// <summary>One crowd at three sizes: for near stands, and averaged down for stands further away.</summary>
+public sealed record CrowdSet(Texture2D Near, Texture2D Middle, Texture2D Far)
+{
+    internal static CrowdSet From(Texture2D near) =>
+        new(near, TextureCanvas.Downsample(near, 2, near.Name + " (middle)"), TextureCanvas.Downsample(near, 4, near.Name + " (far)"));
+}

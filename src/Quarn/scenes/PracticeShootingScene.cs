@@ -1,0 +1,92 @@
+using System.Numerics;
+using Quarn.Engine.Core;
+using Quarn.Engine.Input;
+using Quarn.Engine.Maths;
+using Quarn.Engine.UI;
+using Quarn.Scenes.Pitch;
+
+namespace Quarn.Scenes;
+
+/// <summary>Practice shooting: the pitch, the ball and the goal, with buttons for a new turn at a new or the same spot.</summary>
+public static class PracticeShootingScene
+{
+    public const string Name = "PracticeShooting";
+
+    public static void Build(GameRuntime runtime)
+    {
+        UiKit.EventSystem();
+        var rig = PitchBuilder.Build();
+        var game = PitchGame.Add(rig, PitchPhysics.Add(rig));
+        game.Shoot._enableTouch = true;
+        var driver = new GameObject("DemoShoot").AddComponent<DemoShoot>();
+
+        bool english = runtime.Application.SystemLanguage == SystemLanguage.English;
+        var canvas = UiKit.Canvas("Practice Canvas");
+        var red = new Color(0.85f, 0.1f, 0.16f, 0.92f);
+        var navy = new Color(0.04f, 0.12f, 0.23f, 0.88f);
+        UiKit.Button(UiKit.Rect("New Turn", canvas, new Vector2(0.04f, 0.02f), new Vector2(0.49f, 0.085f)),
+            english ? "NEW SPOT" : "NUEVA POSICIÓN", red, Color.White, driver.OnClick_NewTurnRandomPosition, 26);
+        UiKit.Button(UiKit.Rect("Same Spot", canvas, new Vector2(0.51f, 0.02f), new Vector2(0.96f, 0.085f)),
+            english ? "SAME SPOT" : "MISMA POSICIÓN", navy, Color.White, driver.OnClick_NewTurnSamePosition, 26);
+        UiKit.Button(UiKit.Box("Back", canvas, new Vector2(0f, 1f), new Vector2(150, 64), new Vector2(95, -50)),
+            english ? "BACK" : "ATRÁS", navy, Color.White, Application.Quit, 24);
+        var hint = UiKit.Label(UiKit.Rect("Hint", canvas, new Vector2(0.05f, 0.1f), new Vector2(0.95f, 0.16f)),
+            english ? "Swipe up from the ball to shoot, keep your finger down to bend it" : "Desliza hacia arriba desde el balón y mantén el dedo para curvarlo",
+            22, new Color(1f, 1f, 1f, 0.85f));
+        var result = UiKit.Label(UiKit.Rect("Result", canvas, new Vector2(0f, 0.78f), new Vector2(1f, 0.88f)), "", 64, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
+
+        var turns = new GameObject("PracticeTurns").AddComponent<PracticeTurns>();
+        turns.Driver = driver;
+        turns.Result = result;
+        turns.Hint = hint;
+        turns.English = english;
+    }
+
+    /// <summary>Starts the first turn, shows the decision of each shot, and takes the back key.</summary>
+    private sealed class PracticeTurns : Behaviour
+    {
+        public DemoShoot? Driver;
+        public Text? Result;
+        public Text? Hint;
+        public bool English;
+
+        protected override void Start()
+        {
+            Driver?.Reset(true);
+            GoalDetermine.EventFinishShoot += Decided;
+            Shoot.EventDidPrepareNewTurn += Clear;
+            Shoot.EventShoot += Kicked;
+        }
+
+        protected override void OnDestroy()
+        {
+            GoalDetermine.EventFinishShoot -= Decided;
+            Shoot.EventDidPrepareNewTurn -= Clear;
+            Shoot.EventShoot -= Kicked;
+        }
+
+        protected override void Update()
+        {
+            if (GameInput.BackPressed) Application.Quit();
+        }
+
+        private void Kicked()
+        {
+            if (Hint != null) Hint.Enabled = false;
+        }
+
+        private void Clear()
+        {
+            if (Result != null) Result.Value = "";
+        }
+
+        private void Decided(bool isGoal, Area area)
+        {
+            if (Result == null) return;
+            Result.Color = isGoal ? new Color(1f, 0.8f, 0.2f, 1f) : Color.White;
+            Result.Value = !isGoal ? (English ? "MISS" : "FUERA")
+                : area is Area.CornerLeft or Area.CornerRight ? (English ? "TOP CORNER!" : "¡POR LA ESCUADRA!")
+                : (English ? "GOAL!" : "¡GOL!");
+        }
+    }
+}
