@@ -18,36 +18,49 @@ public static class PhysicsStepBenchmark
     public static int Run(string[] args)
     {
         int measured = args.Length > 0 ? int.Parse(args[0]) : 50_000;
-        const int warmup = 5_000, stepsPerShot = 125;
+        const int warmup = 20_000, stepsPerShot = 125;
         using var host = new HeadlessHost(frameTime: Step);
         host.Runtime.Clock.FixedDeltaTime = Step;
         var world = PhysicsWorld.Of(host.Runtime);
         BuildPitch();
         var ball = Ball();
         var random = new Random(11);
+        int step = 0;
 
-        void Run(int steps)
+        (double Microseconds, double Bytes) Measure(int steps)
         {
-            for (int i = 0; i < steps; i++)
+            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            var watch = Stopwatch.StartNew();
+            for (int i = 0; i < steps; i++, step++)
             {
-                if (i % stepsPerShot == 0) Shoot(ball, random);
+                if (step % stepsPerShot == 0) Shoot(ball, random);
                 world.FixedStep(Step);
             }
+            watch.Stop();
+            return (watch.Elapsed.TotalMicroseconds / steps, (GC.GetAllocatedBytesForCurrentThread() - bytesBefore) / (double)steps);
         }
 
-        Run(warmup);
-        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        Measure(warmup);
         int gen0 = GC.CollectionCount(0);
-        var watch = Stopwatch.StartNew();
-        Run(measured);
-        watch.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-
-        double usPerStep = watch.Elapsed.TotalMicroseconds / measured;
+        var quiet = Measure(measured);
         Console.WriteLine($"physics-step: {world.BodyCount} bodies, {measured} steps of 8 ms, a 30 m/s shot every {stepsPerShot} steps");
-        Console.WriteLine($"  {usPerStep:F1} µs per step ({1e6 / usPerStep:F0} steps/s on one core, {usPerStep / 80:F2}% of real time at 125 steps/s)");
-        Console.WriteLine($"  {bytes / (double)measured:F1} bytes allocated per step, {GC.CollectionCount(0) - gen0} gen-0 collections");
+        Console.WriteLine($"  {quiet.Microseconds:F1} µs per step ({1e6 / quiet.Microseconds:F0} steps/s on one core, {quiet.Microseconds / 80:F2}% of real time at 125 steps/s)");
+        Console.WriteLine($"  {quiet.Bytes:F1} bytes allocated per step, {GC.CollectionCount(0) - gen0} gen-0 collections");
+
+        // With a behaviour on the ball, every contact that starts or ends makes its two collision records.
+        var counter = ball.GameObject.AddComponent<ContactCounter>();
+        Measure(warmup);
+        counter.Contacts = 0;
+        var heard = Measure(measured);
+        Console.WriteLine($"  with a collision listener on the ball: {heard.Microseconds:F1} µs and {heard.Bytes:F1} bytes per step, {counter.Contacts / (double)(measured / stepsPerShot):F1} contacts per shot");
         return 0;
+    }
+
+    private sealed class ContactCounter : Behaviour
+    {
+        public int Contacts;
+
+        protected override void OnCollisionEnter(Collision collision) => Contacts++;
     }
 
     private static void Shoot(Rigidbody ball, Random random)

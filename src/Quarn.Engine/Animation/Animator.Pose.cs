@@ -69,7 +69,7 @@ public sealed partial class Animator
         }
         DeltaPosition = rootDisplacement == Vector3.Zero ? Vector3.Zero : Vector3.Transform(rootDisplacement, Transform.Rotation);
         DeltaRotation = rootTurnWeight > 0f
-            ? Quaternion.Normalize(rootTurnSum + (Quaternion.Dot(rootTurnSum, Quaternion.Identity) < 0f ? -Quaternion.Identity : Quaternion.Identity) * MathF.Max(0f, 1f - rootTurnWeight))
+            ? Quaternion.Normalize(rootTurnSum + Quaternion.Identity * MathF.Max(0f, 1f - rootTurnWeight))
             : Quaternion.Identity;
     }
 

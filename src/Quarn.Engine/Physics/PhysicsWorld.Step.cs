@@ -98,7 +98,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The world-space angular velocity that turns <paramref name="from"/> into <paramref name="to"/> in <paramref name="dt"/>.</summary>
-    internal static Vector3 AngularVelocity(Quaternion from, Quaternion to, float dt)
+    private static Vector3 AngularVelocity(Quaternion from, Quaternion to, float dt)
     {
         var delta = to * Quaternion.Conjugate(from);
         if (delta.W < 0f) delta = Quaternion.Negate(delta);

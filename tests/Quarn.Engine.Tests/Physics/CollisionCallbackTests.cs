@@ -83,6 +83,28 @@ public class CollisionCallbackTests
     }
 
     [Fact]
+    public void ASceneBuiltBallJoinsTheWorldWhenTheBuildEnds()
+    {
+        var list = new BuildList().Add("pitch", _ =>
+        {
+            var ground = new GameObject("Ground");
+            ground.AddComponent<BoxCollider>().Size = new Vector3(50f, 1f, 50f);
+            var ball = new GameObject("Ball") { Tag = "Ball" };
+            ball.Transform.Position = new Vector3(0f, 2f, 0f);
+            ball.AddComponent<CollisionJournal>();
+            ball.AddComponent<Rigidbody>(); // the body before its collider: the build wires both
+            ball.AddComponent<SphereCollider>().Radius = 0.11f;
+        });
+        using var host = new Quarn.Engine.Hosting.HeadlessHost(new RuntimeOptions { BuildList = list }, PhysicsScene.Step);
+        host.Runtime.Clock.FixedDeltaTime = PhysicsScene.Step;
+        host.Load(0);
+        host.Step(150);
+        var ball = GameObject.Find("Ball")!;
+        Assert.Equal("Ground", Assert.Single(ball.GetComponent<CollisionJournal>()!.Entered).GameObject.Name);
+        MathAssert.Close(0.5f + 0.11f, ball.Transform.Position.Y, 0.012f);
+    }
+
+    [Fact]
     public void ADisabledBehaviourStillHearsOfCollisions()
     {
         using var scene = new PhysicsScene();

@@ -120,13 +120,13 @@ internal static class GoalBuilder
         rig.EffectCornerRight = Overlay(goal, "EffectCornerRight", CornerRight, rig.CornerEffectMaterial);
     }
 
-    /// <summary>A quad over an area, just in front of the goal line, facing the kicker; inactive until it flashes.</summary>
+    /// <summary>A quad over an area, just in front of the goal line, facing the kicker; its renderer is off until it flashes.</summary>
     private static MeshRenderer Overlay(Transform goal, string name, GoalArea area, Material material)
     {
         var quad = MeshFactory.Quad(area.MaxX - area.MinX, area.MaxY - area.MinY);
         var overlay = Parts.Mesh(name, goal, quad, material, new Vector3((area.MinX + area.MaxX) * 0.5f, (area.MinY + area.MaxY) * 0.5f, -0.03f));
         overlay.SortingOrder = 5;
-        overlay.GameObject.SetActive(false);
+        overlay.Enabled = false;
         return overlay;
     }
 

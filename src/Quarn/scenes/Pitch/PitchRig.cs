@@ -77,8 +77,8 @@ public sealed class PitchRig
     public MeshRenderer AreaRight { get; internal set; } = null!;
 
     /// <summary>
-    /// The highlight overlays of the areas, quads on the goal mouth facing the kicker. Their objects are inactive
-    /// (activate them to flash); the top, left and right ones share <see cref="EffectMaterial"/>, the corners
+    /// The highlight overlays of the areas, quads on the goal mouth facing the kicker. Their objects are active but
+    /// their renderers disabled (enable them to flash); the top, left and right ones share <see cref="EffectMaterial"/>, the corners
     /// <see cref="CornerEffectMaterial"/>.
     /// </summary>
     public MeshRenderer EffectTop { get; internal set; } = null!;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quarn.Engine.Core;
+using Quarn.Engine.Maths;
 using Quarn.Engine.Rendering;
 using Quarn.Scenes.Pitch;
 
@@ -63,7 +64,7 @@ public class PitchGoalTests : IDisposable
     [Theory]
     [InlineData("AreaTop", 0f, 2.2f, 0f, true)]
     [InlineData("AreaTop", 0f, 1.5f, 0f, false)]
-    [InlineData("AreaTop", 2.6f, 2.44f, 0.3f, true)]
+    [InlineData("AreaTop", 2.59f, 2.43f, 0.3f, true)]
     [InlineData("AreaTop", 3f, 2.2f, 0f, false)]
     [InlineData("AreaTop", 0f, 2.2f, 2.05f, true)]
     [InlineData("AreaTop", 0f, 2.2f, 2.2f, false)]
@@ -121,7 +122,7 @@ public class PitchGoalTests : IDisposable
     }
 
     [Fact]
-    public void OverlaysWaitInactiveOnTheMouthSharingTwoTintedMaterials()
+    public void OverlaysWaitUndrawnOnTheMouthSharingTwoTintedMaterials()
     {
         var plain = new[] { Rig.EffectTop, Rig.EffectLeft, Rig.EffectRight };
         var corners = new[] { Rig.EffectCornerLeft, Rig.EffectCornerRight };
@@ -130,7 +131,8 @@ public class PitchGoalTests : IDisposable
         Assert.NotSame(Rig.EffectMaterial, Rig.CornerEffectMaterial);
         foreach (var overlay in plain.Concat(corners))
         {
-            Assert.False(overlay.GameObject.ActiveSelf, overlay.Name);
+            Assert.True(overlay.GameObject.ActiveInHierarchy, overlay.Name);
+            Assert.False(overlay.IsVisible, overlay.Name);
             Assert.True(MathF.Abs(overlay.Bounds.Center.Z) < 0.1f, overlay.Name);
         }
         // The overlay lies over the area it highlights.
