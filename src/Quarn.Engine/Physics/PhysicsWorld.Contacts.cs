@@ -172,14 +172,6 @@ public sealed partial class PhysicsWorld
             if (tracked[i].First == collider || tracked[i].Second == collider) tracked.RemoveAt(i);
     }
 
-    /// <summary>True when the two shapes are in a contact pair whose surfaces touch.</summary>
-    private bool InTouch(ulong shapeA, ulong shapeB)
-    {
-        if (!world.GetArbiter(Math.Min(shapeA, shapeB), Math.Max(shapeA, shapeB), out var arbiter)) return false;
-        int index = IndexOf(arbiter);
-        return index >= 0 && tracked[index].Touching;
-    }
-
     private static long PairKey(Collider a, Collider b) =>
         a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
 }

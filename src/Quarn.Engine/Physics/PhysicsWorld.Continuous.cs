@@ -17,8 +17,9 @@ public sealed partial class PhysicsWorld
     private const float ContactSkin = 0.002f;
 
     private readonly DynamicTree.SweepCastFilterPre sweepCandidate;
+    private readonly DynamicTree.SweepCastFilterPost sweepImpact;
     private RigidBody? sweptBody;
-    private ulong sweptShape;
+    private JVector sweptVelocity;
 
     /// <summary>
     /// Continuous collision for fast bodies: before the step, each shape of a body with
@@ -49,32 +50,35 @@ public sealed partial class PhysicsWorld
         JVector away = default;
         bool hit = false;
         sweptBody = body;
+        sweptVelocity = velocity;
         foreach (var collider in link.Colliders)
         {
             if (collider.IsTrigger) continue;
             foreach (var shape in collider.Shapes)
             {
-                sweptShape = shape.ShapeId;
-                if (!world.DynamicTree.SweepCast(shape, orientation, position, velocity, impact, sweepCandidate, null,
-                        out _, out _, out _, out var normal, out float lambda)) continue;
-                if (lambda <= 0f || lambda >= impact) continue;
-                // The sweep's normal may face either way; take the one against the motion.
-                var outward = JVector.Dot(normal, velocity) > 0f ? -normal : normal;
-                float approach = -JVector.Dot(velocity, outward);
-                if (approach < MinApproachSpeed) continue;
+                if (!world.DynamicTree.SweepCast(shape, orientation, position, velocity, impact, sweepCandidate, sweepImpact,
+                        out _, out _, out _, out var normal, out float lambda) || lambda >= impact) continue;
                 impact = lambda;
-                away = outward;
+                away = Outward(normal, velocity);
                 hit = true;
             }
         }
         if (hit) body.Position = position + velocity * impact - away * ContactSkin;
     }
 
+    /// <summary>The sweep's normal may face either way; this is the one against the motion.</summary>
+    private static JVector Outward(JVector normal, JVector velocity) => JVector.Dot(normal, velocity) > 0f ? -normal : normal;
+
+    /// <summary>
+    /// Impacts only: not what the body already overlaps (the ground it rests in) nor what it merely skims; the
+    /// sweep then goes on to the next surface along the way.
+    /// </summary>
+    private bool AcceptSweepImpact(DynamicTree.SweepCastResult result) =>
+        result.Lambda > 0f && -JVector.Dot(sweptVelocity, Outward(result.Normal, sweptVelocity)) >= MinApproachSpeed;
+
     private bool AcceptSweepCandidate(IDynamicTreeProxy proxy) =>
         proxy is RigidBodyShape shape
         && shape.RigidBody != sweptBody
         && shapeOwners.TryGetValue(shape.ShapeId, out var collider)
-        && !collider.IsTrigger
-        // Already resting on or sliding along it: the solver holds that contact.
-        && !InTouch(sweptShape, shape.ShapeId);
+        && !collider.IsTrigger;
 }

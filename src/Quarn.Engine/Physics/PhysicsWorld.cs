@@ -36,6 +36,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         rayCandidate = AcceptRayCandidate;
         rayHit = AcceptRayHit;
         sweepCandidate = AcceptSweepCandidate;
+        sweepImpact = AcceptSweepImpact;
     }
 
     /// <summary>The physics world of <paramref name="runtime"/>, made on first use.</summary>

@@ -33,11 +33,17 @@ public static class PracticeShootingScene
         var hint = UiKit.Label(UiKit.Rect("Hint", canvas, new Vector2(0.05f, 0.1f), new Vector2(0.95f, 0.16f)),
             english ? "Swipe up from the ball to shoot, keep your finger down to bend it" : "Desliza hacia arriba desde el balón y mantén el dedo para curvarlo",
             22, new Color(1f, 1f, 1f, 0.85f));
-        var result = UiKit.Label(UiKit.Rect("Result", canvas, new Vector2(0f, 0.78f), new Vector2(1f, 0.88f)), "", 64, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
+        var strip = UiKit.Panel("Result Strip", canvas, new Color(0.02f, 0.06f, 0.14f, 0.78f), new Vector2(0f, 0.78f), new Vector2(1f, 0.88f));
+        strip.RaycastTarget = false;
+        var stripGroup = strip.GameObject.AddComponent<CanvasGroup>();
+        stripGroup.Alpha = 0f;
+        stripGroup.BlocksRaycasts = false;
+        var result = UiKit.Label(UiKit.Rect("Result", strip.RectTransform, Vector2.Zero, Vector2.One), "", 64, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
 
         var turns = new GameObject("PracticeTurns").AddComponent<PracticeTurns>();
         turns.Driver = driver;
         turns.Result = result;
+        turns.Strip = stripGroup;
         turns.Hint = hint;
         turns.English = english;
     }
@@ -47,6 +53,7 @@ public static class PracticeShootingScene
     {
         public DemoShoot? Driver;
         public Text? Result;
+        public CanvasGroup? Strip;
         public Text? Hint;
         public bool English;
 
@@ -78,11 +85,13 @@ public static class PracticeShootingScene
         private void Clear()
         {
             if (Result != null) Result.Value = "";
+            if (Strip != null) Strip.Alpha = 0f;
         }
 
         private void Decided(bool isGoal, Area area)
         {
             if (Result == null) return;
+            if (Strip != null) Strip.Alpha = 1f;
             Result.Color = isGoal ? new Color(1f, 0.8f, 0.2f, 1f) : Color.White;
             Result.Value = !isGoal ? (English ? "MISS" : "FUERA")
                 : area is Area.CornerLeft or Area.CornerRight ? (English ? "TOP CORNER!" : "¡POR LA ESCUADRA!")

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quarn.Engine.Physics;
+using Quarn.Engine.Tests.Maths;
 
 namespace Quarn.Engine.Tests.Physics;
 
@@ -115,6 +116,41 @@ public class ContinuousCollisionTests
         Assert.Single(postJournal.Entered);
         Assert.True(ball.Velocity.X > 0f, "the graze pushes the ball away from the post");
         Assert.True(ball.Position.Z > 1f, "a graze does not stop the ball");
+    }
+
+    [Theory]
+    [MemberData(nameof(StepPhases))]
+    public void ALowShotAlongTheGroundBouncesOffThePostsFoot(float phase)
+    {
+        using var scene = new PhysicsScene();
+        var lively = new PhysicMaterial { Bounciness = 0.5f, Friction = 0f };
+        scene.Ground(lively);
+        scene.Post(Vector3.Zero).Material = lively;
+        // Resting on (slightly in) the ground, as a placed ball does.
+        var ball = scene.Ball(new Vector3(0f, PhysicsScene.BallRadius - 0.005f, -2f + phase), new Vector3(0f, 0f, Speed), continuous: true, material: lively);
+        var journal = ball.GameObject.AddComponent<CollisionJournal>();
+        scene.Steps(20);
+        Assert.Contains(journal.Entered, c => c.GameObject.Name == "Post");
+        Assert.True(ball.Position.Z < 0f && ball.Velocity.Z < -0.4f * Speed, $"ball at {ball.Position} moving {ball.Velocity}");
+    }
+
+    [Fact]
+    public void ARollingBallIsNotSweptForwardByTheGroundItRollsOn()
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        var ball = scene.Ball(new Vector3(0f, PhysicsScene.BallRadius - 0.005f, 0f), new Vector3(12f, 0f, 3f), continuous: true);
+        scene.Steps(20);
+        var start = ball.Position;
+        var travelled = Vector3.Zero;
+        for (int step = 0; step < 250; step++)
+        {
+            var before = ball.Velocity;
+            scene.Steps();
+            travelled += (before + ball.Velocity) * 0.5f * PhysicsScene.Step;
+        }
+        MathAssert.Close(travelled.X, ball.Position.X - start.X, 0.05f);
+        MathAssert.Close(travelled.Z, ball.Position.Z - start.Z, 0.05f);
     }
 
     [Fact]

@@ -170,3 +170,30 @@ public sealed class ShootTests : IDisposable
         Assert.Contains(pitch.Decisions, d => d.Goal);
     }
 }
+
+public sealed class PostTests : IDisposable
+{
+    private readonly PracticePitch pitch = new();
+
+    public void Dispose() => pitch.Dispose();
+
+    [Theory]
+    [InlineData(-3.72f, Area.Left)]
+    [InlineData(3.72f, Area.Right)]
+    public void ABallHittingAPostReportsItsAreaAndContactPoint(float postX, Area area)
+    {
+        pitch.Place(postX * 0.5f, -12f);
+        Shoot.EventShoot?.Invoke(); // arm the judge as a kick does
+        var body = pitch.Shoot._ball!;
+        body.Transform.Position = new Vector3(postX, 1.2f, -3f);
+        body.Velocity = new Vector3(0, 0, 20);
+        for (int i = 0; i < 30 && GoalDetermine.share!._poleArea == Area.None; i++) pitch.Host.Step();
+        var judge = GoalDetermine.share!;
+        Assert.Equal(area, judge._poleArea);
+        var contact = judge._contactPointWithPole;
+        Assert.InRange(contact.Z, -0.2f, 0.01f);
+        Assert.InRange(MathF.Abs(contact.X - postX), 0f, 0.12f);
+        Assert.InRange(contact.Y, 1.0f, 1.4f);
+        Assert.True(body.Velocity.Z < 0f, "the ball bounces back off the post");
+    }
+}

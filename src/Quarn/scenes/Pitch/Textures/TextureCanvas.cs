@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Quarn.Engine.Maths;
 using Quarn.Engine.Rendering;
 
@@ -9,8 +10,10 @@ namespace Quarn.Scenes.Pitch.Textures;
 /// polygons blended "over" what is there. Coordinates are pixels with y up (row 0 at the bottom, as textures
 /// count), pixel (x, y) covering [x, x + 1) × [y, y + 1). A wrapping canvas paints across its edges, for tiles.
 /// </summary>
+/// <remarks>Painting runs once per process while a scene builds, so the loops are compiled fully optimised at once.</remarks>
 internal sealed class TextureCanvas
 {
+    private const MethodImplOptions Hot = MethodImplOptions.AggressiveOptimization;
     private readonly Color[] pixels;
     private readonly bool wrap;
 
@@ -26,13 +29,8 @@ internal sealed class TextureCanvas
     public int Width { get; }
     public int Height { get; }
 
-    public Color this[int x, int y]
-    {
-        get => pixels[y * Width + x];
-        set => pixels[y * Width + x] = value;
-    }
-
     /// <summary>Paints every pixel with a colour computed from its centre.</summary>
+    [MethodImpl(Hot)]
     public void Fill(Func<float, float, Color> colorAt)
     {
         for (int y = 0; y < Height; y++)
@@ -41,59 +39,123 @@ internal sealed class TextureCanvas
     }
 
     /// <summary>Blends <paramref name="color"/> over pixel (x, y) with its alpha scaled by <paramref name="coverage"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Blend(int x, int y, Color color, float coverage)
     {
-        if (wrap)
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
         {
+            if (!wrap) return;
             x = ((x % Width) + Width) % Width;
             y = ((y % Height) + Height) % Height;
         }
-        else if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
-        float a = color.A * MathHelper.Clamp01(coverage);
+        float a = color.A * (coverage < 1f ? coverage : 1f);
         if (a <= 0f) return;
         ref var d = ref pixels[y * Width + x];
-        float keep = d.A * (1f - a), outA = a + keep;
-        d = new Color((color.R * a + d.R * keep) / outA, (color.G * a + d.G * keep) / outA, (color.B * a + d.B * keep) / outA, outA);
+        if (d.A >= 1f)
+        {
+            d = new Color(d.R + (color.R - d.R) * a, d.G + (color.G - d.G) * a, d.B + (color.B - d.B) * a, 1f);
+            return;
+        }
+        float keep = d.A * (1f - a), outA = a + keep, inv = 1f / outA;
+        d = new Color((color.R * a + d.R * keep) * inv, (color.G * a + d.G * keep) * inv, (color.B * a + d.B * keep) * inv, outA);
     }
 
-    public void FillCircle(float cx, float cy, float radius, Color color) =>
-        Shape(cx - radius, cy - radius, cx + radius, cy + radius, color, (px, py) => radius - Vector2.Distance(new(px, py), new(cx, cy)));
+    [MethodImpl(Hot)]
+    public void FillCircle(float cx, float cy, float radius, Color color)
+    {
+        var (x0, y0, x1, y1) = Box(cx - radius, cy - radius, cx + radius, cy + radius);
+        for (int y = y0; y <= y1; y++)
+        {
+            float dy = y + 0.5f - cy;
+            for (int x = x0; x <= x1; x++)
+            {
+                float dx = x + 0.5f - cx, coverage = radius - MathF.Sqrt(dx * dx + dy * dy) + 0.5f;
+                if (coverage > 0f) Blend(x, y, color, coverage);
+            }
+        }
+    }
 
     /// <summary>A ring between two radii.</summary>
-    public void FillRing(float cx, float cy, float inner, float outer, Color color) =>
-        Shape(cx - outer, cy - outer, cx + outer, cy + outer, color, (px, py) =>
+    [MethodImpl(Hot)]
+    public void FillRing(float cx, float cy, float inner, float outer, Color color)
+    {
+        var (x0, y0, x1, y1) = Box(cx - outer, cy - outer, cx + outer, cy + outer);
+        for (int y = y0; y <= y1; y++)
         {
-            float d = Vector2.Distance(new(px, py), new(cx, cy));
-            return MathF.Min(outer - d, d - inner);
-        });
+            float dy = y + 0.5f - cy;
+            for (int x = x0; x <= x1; x++)
+            {
+                float dx = x + 0.5f - cx, d = MathF.Sqrt(dx * dx + dy * dy);
+                float coverage = MathF.Min(outer - d, d - inner) + 0.5f;
+                if (coverage > 0f) Blend(x, y, color, coverage);
+            }
+        }
+    }
 
     public void FillRect(float x0, float y0, float x1, float y1, Color color) => FillRoundedRect(x0, y0, x1, y1, 0f, color);
 
     /// <summary>A rectangle from (x0, y0) to (x1, y1) with corners rounded by <paramref name="radius"/>.</summary>
+    [MethodImpl(Hot)]
     public void FillRoundedRect(float x0, float y0, float x1, float y1, float radius, Color color)
     {
         float cx = (x0 + x1) * 0.5f, cy = (y0 + y1) * 0.5f;
         float hx = (x1 - x0) * 0.5f - radius, hy = (y1 - y0) * 0.5f - radius;
-        Shape(x0, y0, x1, y1, color, (px, py) =>
+        var (px0, py0, px1, py1) = Box(x0, y0, x1, y1);
+        for (int y = py0; y <= py1; y++)
         {
-            // Signed distance of a rounded box, negated so that inside is positive.
-            float qx = MathF.Abs(px - cx) - hx, qy = MathF.Abs(py - cy) - hy;
-            float outside = new Vector2(MathF.Max(qx, 0f), MathF.Max(qy, 0f)).Length();
-            return radius - (outside + MathF.Min(MathF.Max(qx, qy), 0f));
-        });
+            float qy = MathF.Abs(y + 0.5f - cy) - hy;
+            for (int x = px0; x <= px1; x++)
+            {
+                // The signed distance of a rounded box, negated so that inside is positive.
+                float qx = MathF.Abs(x + 0.5f - cx) - hx;
+                float ox = qx > 0f ? qx : 0f, oy = qy > 0f ? qy : 0f;
+                float outside = MathF.Sqrt(ox * ox + oy * oy) + MathF.Min(MathF.Max(qx, qy), 0f);
+                float coverage = radius - outside + 0.5f;
+                if (coverage > 0f) Blend(x, y, color, coverage);
+            }
+        }
     }
 
     /// <summary>A polygon (convex or not, by the even-odd rule), anti-aliased by 4 × 4 samples per pixel.</summary>
+    [MethodImpl(Hot)]
     public void FillPolygon(IReadOnlyList<Vector2> points, Color color)
     {
-        float minX = points.Min(p => p.X), maxX = points.Max(p => p.X), minY = points.Min(p => p.Y), maxY = points.Max(p => p.Y);
-        for (int y = (int)MathF.Floor(minY); y < (int)MathF.Ceiling(maxY); y++)
-        for (int x = (int)MathF.Floor(minX); x < (int)MathF.Ceiling(maxX); x++)
+        const int samples = 4;
+        float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
+        foreach (var p in points)
         {
-            int inside = 0;
-            for (int s = 0; s < 16; s++)
-                if (Inside(points, x + (s % 4 + 0.5f) * 0.25f, y + (s / 4 + 0.5f) * 0.25f)) inside++;
-            if (inside > 0) Blend(x, y, color, inside / 16f);
+            minX = MathF.Min(minX, p.X);
+            maxX = MathF.Max(maxX, p.X);
+            minY = MathF.Min(minY, p.Y);
+            maxY = MathF.Max(maxY, p.Y);
+        }
+        int left = (int)MathF.Floor(minX), right = (int)MathF.Ceiling(maxX);
+        var coverage = new float[right - left + 1];
+        var crossings = new List<float>(points.Count);
+        for (int y = (int)MathF.Floor(minY); y < (int)MathF.Ceiling(maxY); y++)
+        {
+            Array.Clear(coverage);
+            for (int s = 0; s < samples; s++)
+            {
+                // Where this row of samples crosses the edges; between pairs of crossings is inside.
+                float sy = y + (s + 0.5f) / samples;
+                crossings.Clear();
+                for (int i = 0, j = points.Count - 1; i < points.Count; j = i++)
+                {
+                    Vector2 a = points[i], b = points[j];
+                    if ((a.Y > sy) != (b.Y > sy)) crossings.Add((b.X - a.X) * (sy - a.Y) / (b.Y - a.Y) + a.X);
+                }
+                crossings.Sort();
+                for (int k = 0; k + 1 < crossings.Count; k += 2)
+                {
+                    // Sample sx sits at x = (sx + 0.5) / samples, counted from the row's left pixel.
+                    int first = Math.Max(0, (int)MathF.Ceiling((crossings[k] - left) * samples - 0.5f));
+                    int last = Math.Min(coverage.Length * samples - 1, (int)MathF.Floor((crossings[k + 1] - left) * samples - 0.5f));
+                    for (int sx = first; sx <= last; sx++) coverage[sx / samples] += 1f / (samples * samples);
+                }
+            }
+            for (int i = 0; i < coverage.Length; i++)
+                if (coverage[i] > 0f) Blend(left + i, y, color, coverage[i]);
         }
     }
 
@@ -110,6 +172,7 @@ internal sealed class TextureCanvas
     }
 
     /// <summary>A copy whose every pixel is the average of a <paramref name="factor"/> × <paramref name="factor"/> block.</summary>
+    [MethodImpl(Hot)]
     public static Texture2D Downsample(Texture2D source, int factor, string name)
     {
         int w = source.Width / factor, h = source.Height / factor;
@@ -134,6 +197,7 @@ internal sealed class TextureCanvas
         return new Texture2D(w, h, result) { Name = name, WrapMode = source.WrapMode };
     }
 
+    [MethodImpl(Hot)]
     public Texture2D ToTexture(string name, TextureWrapMode wrapMode)
     {
         var result = new Color32[pixels.Length];
@@ -141,26 +205,11 @@ internal sealed class TextureCanvas
         return new Texture2D(Width, Height, result) { Name = name, WrapMode = wrapMode };
     }
 
-    /// <summary>Blends over the pixels of a box, each covered by how far inside its centre is (a signed distance in pixels).</summary>
-    private void Shape(float x0, float y0, float x1, float y1, Color color, Func<float, float, float> insideDistance)
+    /// <summary>The pixels to visit for a shape within a box, a pixel of margin round it for the soft edge.</summary>
+    private (int X0, int Y0, int X1, int Y1) Box(float x0, float y0, float x1, float y1)
     {
-        for (int y = (int)MathF.Floor(y0 - 1f); y <= (int)MathF.Ceiling(y1 + 1f); y++)
-        for (int x = (int)MathF.Floor(x0 - 1f); x <= (int)MathF.Ceiling(x1 + 1f); x++)
-        {
-            float coverage = insideDistance(x + 0.5f, y + 0.5f) + 0.5f;
-            if (coverage > 0f) Blend(x, y, color, coverage);
-        }
-    }
-
-    private static bool Inside(IReadOnlyList<Vector2> points, float x, float y)
-    {
-        bool inside = false;
-        for (int i = 0, j = points.Count - 1; i < points.Count; j = i++)
-        {
-            var a = points[i];
-            var b = points[j];
-            if ((a.Y > y) != (b.Y > y) && x < (b.X - a.X) * (y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
-        }
-        return inside;
+        int px0 = (int)MathF.Floor(x0 - 1f), py0 = (int)MathF.Floor(y0 - 1f), px1 = (int)MathF.Ceiling(x1), py1 = (int)MathF.Ceiling(y1);
+        // A wrapping canvas paints round its edges; any other one only within them.
+        return wrap ? (px0, py0, px1, py1) : (Math.Max(px0, 0), Math.Max(py0, 0), Math.Min(px1, Width - 1), Math.Min(py1, Height - 1));
     }
 }

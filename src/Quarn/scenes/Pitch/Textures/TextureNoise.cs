@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Quarn.Scenes.Pitch.Textures;
 
 /// <summary>
@@ -25,6 +27,7 @@ internal static class TextureNoise
     /// Adds a layer of value noise in [-amplitude, amplitude] to a width × height buffer: a periodX × periodY
     /// lattice of hashed values, smoothly interpolated and wrapped at the edges.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void AddLayer(float[] target, int width, int height, int periodX, int periodY, float amplitude, int seed)
     {
         var lattice = new float[periodX * periodY];
