@@ -7,6 +7,7 @@ var commands = new Dictionary<string, Func<string[], int>>
     ["core-frame"] = CoreFrameBenchmark.Run,
     ["physics-step"] = PhysicsStepBenchmark.Run,
     ["club-load"] = Quarn.Benchmarks.Club.ClubLoadCommand.Run,
+    ["animation-eval"] = Quarn.Benchmarks.Animation.AnimationEvalCommand.Run,
     ["window-fps"] = Quarn.Benchmarks.Window.WindowFpsCommand.Run,
     ["bdn"] = a => { BenchmarkSwitcher.FromAssembly(typeof(CoreFrameBenchmark).Assembly).Run(a); return 0; },
 };

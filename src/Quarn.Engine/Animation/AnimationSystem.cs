@@ -13,24 +13,10 @@ public sealed class AnimationSystem : IRuntimeSystem
     private bool stepping;
     private bool removedWhileStepping;
 
-    public AnimationSystem(GameRuntime runtime) => Runtime = runtime;
-
-    public GameRuntime Runtime { get; }
+    private AnimationSystem() { }
 
     /// <summary>The animation system of <paramref name="runtime"/>, added on first use.</summary>
-    public static AnimationSystem Of(GameRuntime runtime) => runtime.GetOrAddSystem(static r => new AnimationSystem(r));
-
-    /// <summary>How many animators are enabled.</summary>
-    public int Count
-    {
-        get
-        {
-            int count = 0;
-            foreach (var animator in animators)
-                if (animator != null) count++;
-            return count;
-        }
-    }
+    public static AnimationSystem Of(GameRuntime runtime) => runtime.GetOrAddSystem(static _ => new AnimationSystem());
 
     internal void Add(Animator animator) => animators.Add(animator);
 

@@ -56,14 +56,14 @@ public sealed partial class Animator
 
     /// <summary>True when the controller has a parameter named <paramref name="name"/> of type <paramref name="type"/>.</summary>
     public bool HasParameter(string name, AnimatorParameterType type) =>
-        EnsureBound() && controller!.IndexOfParameter(name) is >= 0 and var i && controller.Parameters[i].Type == type;
+        EnsureBound() && Controller!.IndexOfParameter(name) is >= 0 and var i && Controller.Parameters[i].Type == type;
 
     /// <summary>A parameter's value as a float for blend trees: floats as they are, ints converted, 0 when missing.</summary>
     internal float ReadFloat(string name)
     {
-        int i = controller!.IndexOfParameter(name);
+        int i = Controller!.IndexOfParameter(name);
         if (i < 0) return 0f;
-        return controller.Parameters[i].Type switch
+        return Controller.Parameters[i].Type switch
         {
             AnimatorParameterType.Float => values[i].Float,
             AnimatorParameterType.Int => values[i].Int,
@@ -78,8 +78,8 @@ public sealed partial class Animator
             Runtime.Log.Warning($"Animator on '{Name}' has no controller; parameter '{name}' ignored.");
             return -1;
         }
-        int i = controller!.IndexOfParameter(name);
-        var actual = i >= 0 ? controller.Parameters[i].Type : type;
+        int i = Controller!.IndexOfParameter(name);
+        var actual = i >= 0 ? Controller.Parameters[i].Type : type;
         if (i >= 0 && (actual == type || (orTrigger && actual == AnimatorParameterType.Trigger))) return i;
         Runtime.Log.Warning(i < 0
             ? $"Animator on '{Name}': parameter '{name}' does not exist."
@@ -89,9 +89,9 @@ public sealed partial class Animator
 
     private bool Holds(in AnimatorCondition condition)
     {
-        int i = controller!.IndexOfParameter(condition.Parameter);
+        int i = Controller!.IndexOfParameter(condition.Parameter);
         if (i < 0) return false;
-        var type = controller.Parameters[i].Type;
+        var type = Controller.Parameters[i].Type;
         ref var v = ref values[i];
         float number = type == AnimatorParameterType.Float ? v.Float : type == AnimatorParameterType.Int ? v.Int : v.Bool ? 1f : 0f;
         return condition.Mode switch
@@ -110,8 +110,8 @@ public sealed partial class Animator
         var conditions = transition.Conditions;
         for (int c = 0; c < conditions.Count; c++)
         {
-            int i = controller!.IndexOfParameter(conditions[c].Parameter);
-            if (i >= 0 && controller.Parameters[i].Type == AnimatorParameterType.Trigger) values[i].Bool = false;
+            int i = Controller!.IndexOfParameter(conditions[c].Parameter);
+            if (i >= 0 && Controller.Parameters[i].Type == AnimatorParameterType.Trigger) values[i].Bool = false;
         }
     }
 }

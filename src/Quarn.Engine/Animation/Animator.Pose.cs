@@ -17,7 +17,7 @@ public sealed partial class Animator
     private void EvaluatePose()
     {
         var bones = Skeleton;
-        if (humanoid != null) HumanBoneIndex(HumanBone.Hips);
+        EnsureHumanoid();
         // Binding first: a clip seen for the first time may add bones.
         for (int l = 0; l < layers.Length; l++)
         {

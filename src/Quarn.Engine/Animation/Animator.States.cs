@@ -106,7 +106,7 @@ public sealed partial class Animator
         }
         string name = stateName;
         int dot = stateName.IndexOf('.');
-        if (dot > 0 && controller!.IndexOfLayer(stateName[..dot]) is var named and >= 0 && (layer < 0 || layer == named))
+        if (dot > 0 && Controller!.IndexOfLayer(stateName[..dot]) is var named and >= 0 && (layer < 0 || layer == named))
         {
             layer = named;
             name = stateName[(dot + 1)..];

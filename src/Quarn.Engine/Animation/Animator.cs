@@ -18,12 +18,10 @@ namespace Quarn.Engine.Animation;
 /// </remarks>
 public sealed partial class Animator : Behaviour
 {
-    private AnimatorController? controller;
     private AnimatorController? boundController;
     private int boundVersion;
     private LayerRuntime[] layers = [];
     private Skeleton? skeleton;
-    private Humanoid? humanoid;
     private Humanoid? boundHumanoid;
     private int boundHumanoidVersion;
     private readonly int[] humanBones = new int[Enum.GetValues<HumanBone>().Length];
@@ -32,18 +30,10 @@ public sealed partial class Animator : Behaviour
     /// The controller this animator runs. Replacing it keeps the values of parameters that the new controller has
     /// with the same name and type (the others start at their defaults) and starts every layer in its default state.
     /// </summary>
-    public AnimatorController? Controller
-    {
-        get => controller;
-        set => controller = value;
-    }
+    public AnimatorController? Controller { get; set; }
 
     /// <summary>Which bones play which humanoid roles; needed for <see cref="GetBoneTransform"/> and IK.</summary>
-    public Humanoid? Humanoid
-    {
-        get => humanoid;
-        set => humanoid = value;
-    }
+    public Humanoid? Humanoid { get; set; }
 
     /// <summary>The bones found so far under this object.</summary>
     public Skeleton Skeleton => skeleton ??= new Skeleton(Transform);
@@ -89,6 +79,7 @@ public sealed partial class Animator : Behaviour
     /// <summary>Brings the runtime state up to the controller: a new controller, or new parameters or layers.</summary>
     private bool EnsureBound()
     {
+        var controller = Controller;
         if (controller == null) return false;
         if (controller != boundController) BindController(controller);
         else if (controller.Version != boundVersion) CatchUp(controller);
@@ -128,13 +119,15 @@ public sealed partial class Animator : Behaviour
 
     private int HumanBoneIndex(HumanBone bone)
     {
-        if (humanoid == null) return -1;
-        if (humanoid != boundHumanoid || humanoid.Version != boundHumanoidVersion) BindHumanoid(humanoid);
+        if (Humanoid == null) return -1;
+        EnsureHumanoid();
         return humanBones[(int)bone];
     }
 
-    private void BindHumanoid(Humanoid map)
+    /// <summary>Finds the humanoid bones (adding them to the skeleton) after the map was set or changed.</summary>
+    private void EnsureHumanoid()
     {
+        if (Humanoid is not { } map || (map == boundHumanoid && map.Version == boundHumanoidVersion)) return;
         for (int i = 0; i < humanBones.Length; i++)
             humanBones[i] = map.NameOf((HumanBone)i) is { } name ? Skeleton.Resolve(name) : -1;
         boundHumanoid = map;

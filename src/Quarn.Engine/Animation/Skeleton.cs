@@ -14,20 +14,16 @@ namespace Quarn.Engine.Animation;
 public sealed class Skeleton
 {
     private readonly List<Transform> bones = new();
-    private readonly List<string> paths = new();
     private readonly Dictionary<string, int> index = new();
     private Vector3[] restPositions = new Vector3[16];
     private Quaternion[] restRotations = new Quaternion[16];
 
-    internal Skeleton(Transform root) => Root = root;
+    private readonly Transform root;
 
-    public Transform Root { get; }
+    internal Skeleton(Transform root) => this.root = root;
+
     public int Count => bones.Count;
     public Transform this[int bone] => bones[bone];
-    public string PathOf(int bone) => paths[bone];
-
-    /// <summary>The bone found at <paramref name="path"/>, or -1 when none has been found there.</summary>
-    public int IndexOf(string path) => index.GetValueOrDefault(path, -1);
 
     public Vector3 RestPosition(int bone) => restPositions[bone];
     public Quaternion RestRotation(int bone) => restRotations[bone];
@@ -36,7 +32,7 @@ public sealed class Skeleton
     internal int Resolve(string path)
     {
         if (index.TryGetValue(path, out int known)) return known;
-        var bone = path.Length == 0 ? Root : Root.Find(path) ?? (path.Contains('/') ? null : FindDeep(Root, path));
+        var bone = path.Length == 0 ? root : root.Find(path) ?? (path.Contains('/') ? null : FindDeep(root, path));
         if (bone == null) return -1;
         // Two paths may name one transform ("Arm" and "Body/Arm"): both lead to the same bone.
         int at = bones.IndexOf(bone);
@@ -44,7 +40,6 @@ public sealed class Skeleton
         {
             at = bones.Count;
             bones.Add(bone);
-            paths.Add(path);
             if (at == restPositions.Length)
             {
                 Array.Resize(ref restPositions, at * 2);

@@ -137,6 +137,7 @@ public sealed partial class PhysicsWorld
     {
         var link = owner.Link!;
         owner.StoredVelocities = (link.Body.Velocity, link.Body.AngularVelocity);
+        owner.PendingForce = owner.PendingAcceleration = owner.PendingTorque = owner.PendingAngularAcceleration = default;
         world.Remove(link.Body);
         links.Remove(link);
         owner.Link = null;

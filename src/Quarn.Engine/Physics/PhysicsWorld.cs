@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using Quarn.Engine.Core;
 
 namespace Quarn.Engine.Physics;
@@ -37,6 +38,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         rayHit = AcceptRayHit;
         sweepCandidate = AcceptSweepCandidate;
         sweepImpact = AcceptSweepImpact;
+        world.IslandDeactivated += StopSleepers;
     }
 
     /// <summary>The physics world of <paramref name="runtime"/>, made on first use.</summary>
@@ -64,4 +66,15 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     public int BodyCount => links.Count;
 
     public void Dispose() => world.Dispose();
+
+    // The library lets bodies fall asleep still creeping below its threshold; asleep, they are still.
+    private static void StopSleepers(Island island)
+    {
+        foreach (var body in island.Bodies)
+        {
+            ref var data = ref body.Data;
+            data.Velocity = JVector.Zero;
+            data.AngularVelocity = JVector.Zero;
+        }
+    }
 }

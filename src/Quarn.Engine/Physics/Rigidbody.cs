@@ -12,7 +12,8 @@ namespace Quarn.Engine.Physics;
 /// A kinematic body is not simulated: each collider below it follows its own transform every fixed step (so colliders
 /// on animated bones work) and pushes dynamic bodies on its way; a jump of more than <see cref="PhysicsWorld.TeleportDistance"/>
 /// in one step is a teleport. Re-parenting a collider under another body takes effect when the collider or the body
-/// is next re-enabled or rebuilt.
+/// is next re-enabled or rebuilt. The centre of mass is the transform's origin. Resting contacts may settle up to
+/// 1 cm into each other (the library's allowed penetration).
 /// </summary>
 public sealed class Rigidbody : Component
 {
@@ -45,7 +46,7 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>World-space velocity in m/s. Setting it wakes the body.</summary>
+    /// <summary>World-space velocity in m/s; zero while asleep. Setting it wakes the body.</summary>
     public Vector3 Velocity
     {
         get => Link != null ? Link.Body.Velocity : velocity;
@@ -56,7 +57,7 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>World-space angular velocity in radians per second (axis times rate).</summary>
+    /// <summary>World-space angular velocity in radians per second (axis times rate); zero while asleep.</summary>
     public Vector3 AngularVelocity
     {
         get => Link != null ? Link.Body.AngularVelocity : angularVelocity;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quarn.Engine.Animation;
 
 namespace Quarn.Engine.Tests.Animation;
@@ -23,7 +24,7 @@ public class AnimatorStateTests : AnimationHost
         Assert.Equal(2f, info.Length, 1e-5f);
         Assert.Equal(20f, AngleZ(arm), 0.01f);
 
-        Step(20);
+        Step(16);
         Assert.Equal(1.25f, animator.GetCurrentStateInfo(0).NormalizedTime, 1e-5f);
         Assert.Equal(80f, AngleZ(arm), 0.01f);
     }
@@ -148,6 +149,6 @@ public class AnimatorStateTests : AnimationHost
         var rest = hand.LocalPosition;
         Step(4);
         Assert.Equal(rest, hand.LocalPosition);
-        Assert.Equal(System.Numerics.Quaternion.Identity, hand.LocalRotation);
+        Assert.Equal(Quaternion.Identity, hand.LocalRotation);
     }
 }

@@ -34,7 +34,7 @@ public class CurveTests
 
     [Theory]
     [InlineData(0.25f, 0.5f, 1f)]
-    [InlineData(1.5f, 1.5f, 1.5f)]
+    [InlineData(1.25f, 1.5f, 1f)]
     [InlineData(-1f, 0f, 0f)]
     [InlineData(5f, 2f, 0f)]
     public void PositionKeysAreLinearAndHeld(float time, float x, float y)

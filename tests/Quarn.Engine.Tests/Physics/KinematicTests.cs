@@ -45,7 +45,7 @@ public class KinematicTests
     }
 
     [Fact]
-    public void ACollidersOnAnAnimatedChildFollowsThatChild()
+    public void AColliderOnAnAnimatedChildFollowsThatChild()
     {
         using var scene = new PhysicsScene();
         var keeper = new GameObject("Keeper");

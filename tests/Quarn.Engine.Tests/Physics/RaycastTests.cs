@@ -94,7 +94,7 @@ public class RaycastTests
     }
 
     [Fact]
-    public void ARayOfACollider()
+    public void AColliderCastsRaysAgainstItselfOnly()
     {
         using var scene = new PhysicsScene();
         var post = scene.Post(Vector3.Zero);

@@ -159,6 +159,7 @@ public class RigidbodyTests
         ball.Sleep();
         scene.Steps();
         Assert.True(ball.IsSleeping);
+        Assert.Equal(Vector3.Zero, ball.Velocity);
         var resting = ball.Position;
         scene.Steps(50);
         Assert.Equal(resting, ball.Position);

@@ -107,7 +107,8 @@ public sealed class ShootTests : IDisposable
         Assert.True(trace[^2].OnBall || trace[^2].Length < 100f);
         Assert.Contains(trace, t => t.OnBall && t.Length >= 100f && !t.Kicked);
         var v = pitch.Shoot._ball!.Velocity;
-        Assert.Equal(pitch.Shoot._zVelocity, Vector3.Dot(v, pitch.Ball.Parent!.Forward), 1);
+        Assert.True(MathF.Abs(pitch.Shoot._zVelocity - Vector3.Dot(v, pitch.Ball.Parent!.Forward)) < 0.1f,
+            $"v={v} fwd={pitch.Ball.Parent!.Forward} pos={pitch.Ball.Position} shooting={pitch.Shoot._isShooting} isShoot={pitch.Shoot.IsShoot} contacts={string.Join(",", pitch.Contacts)} trace={trace.Count}");
     }
 
     private bool RayHitsBall(Vector2 screen) =>

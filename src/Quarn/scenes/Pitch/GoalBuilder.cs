@@ -19,7 +19,7 @@ internal static class GoalBuilder
     {
         var goal = Parts.Empty("Goal", null, Vector3.Zero).Transform;
         rig.Goal = goal;
-        rig.NetMaterial = PitchMaterials.Transparent("NetMaterial", NetTexture.Shared, Color.White);
+        rig.NetMaterial = PitchMaterials.Transparent("NetMaterial", NetTexture.Shared, new Color(1f, 1f, 1f, 0.85f));
         Frame(goal, "", PitchMaterials.Lit("GoalFrame", new Color(0.97f, 0.97f, 0.97f)), rig.NetMaterial, rig);
         Points(goal, rig);
         Areas(goal, rig);

@@ -11,6 +11,7 @@ public static class PitchBuilder
     public static PitchRig Build(PitchOptions? options = null)
     {
         options ??= new PitchOptions();
+        TexturePrefetch.Run(options);
         var rig = new PitchRig();
         NightBuilder.Build(rig, options);
         TurfBuilder.Build(rig);

@@ -17,7 +17,8 @@ internal static class StadiumBuilder
     private const float EndGap = 12f, SideGap = 8f, BoardGap = 1.5f, BoardLength = 8f, BoardHeight = 0.9f;
     private const float TowerHeight = 44f;
 
-    private static readonly Advert[] Adverts =
+    /// <summary>The adverts the boards cycle through.</summary>
+    public static readonly Advert[] Adverts =
     [
         new("VALDORO CF", new Color(0.64f, 0.09f, 0.18f), new Color(0.95f, 0.76f, 0.30f)),
         new("NOVA BANK", new Color(0.06f, 0.12f, 0.30f), new Color(0.96f, 0.96f, 0.98f)),

@@ -14,7 +14,7 @@ namespace Quarn.Scenes.Pitch;
 internal static class StandBuilder
 {
     // The section of the stand (z, y): wall, lower terrace, balcony, upper terrace, parapet.
-    private const float WallTop = 1.4f, BalconyZ = 16f, LowerTop = 8.6f, BalconyTop = 10.2f, BackZ = 25f, UpperTop = 14.6f, ParapetTop = 15.6f;
+    private const float WallTop = 1.4f, BalconyZ = 15f, LowerTop = 8.1f, BalconyTop = 9.7f, BackZ = 23f, UpperTop = 13.4f, ParapetTop = 14.4f;
     private const float LampSpacing = 7f, LampTilt = 25f;
 
     private static readonly Color Navy = new(0.09f, 0.15f, 0.27f);
@@ -22,15 +22,19 @@ internal static class StandBuilder
     private static readonly Color Crimson = new(0.64f, 0.09f, 0.18f);
     private static readonly Color Gold = new(0.91f, 0.70f, 0.23f);
 
+    /// <summary>What the LED ribbons along the balconies show.</summary>
+    public static readonly Advert RibbonAdvert = new("VALDORO CF", Navy, Gold);
+
     /// <summary>The materials every stand shares.</summary>
-    public sealed record Look(Material Structure, Material Seats, Material Ribbon, Material Lamps, Material LampGlow);
+    public sealed record Look(Material Structure, Material Seats, Material Ribbon, Material Lamps, Material LampGlow, Material Haze);
 
     public static Look CreateLook() => new(
         PitchMaterials.Lit("StandStructure", Color.White),
         PitchMaterials.Lit("Seats", Color.White, CrowdTexture.EmptySeats),
-        PitchMaterials.Unlit("Ribbon", BoardTexture.For(new Advert("VALDORO CF", Navy, Gold))),
+        PitchMaterials.Unlit("Ribbon", BoardTexture.For(RibbonAdvert)),
         PitchMaterials.Unlit("GantryLamps", LampTexture.Shared),
-        PitchMaterials.Glow("GantryGlow", new Color(0.5f, 0.47f, 0.40f, 0.22f)));
+        PitchMaterials.Glow("GantryGlow", new Color(0.5f, 0.47f, 0.40f, 0.16f)),
+        PitchMaterials.Glow("FloodlightHaze", new Color(0.22f, 0.26f, 0.36f, 0.16f)));
 
     /// <summary>
     /// Builds a stand <paramref name="length"/> long whose front centre stands at <paramref name="front"/>, turned by
@@ -44,11 +48,13 @@ internal static class StandBuilder
         Parts.Mesh(name + " Seats", stand, Terraces(length, 0f, Color.White, Color.White), look.Seats, Vector3.Zero);
         Parts.Mesh(name + " Ribbon", stand, Ribbon(length), look.Ribbon, Vector3.Zero);
         Parts.Mesh(name + " Lamps", stand, Lamps(length, 3f, 1.6f, 0f), look.Lamps, Vector3.Zero);
-        Parts.Mesh(name + " Glow", stand, Lamps(length, 8f, 4.5f, 0.4f), look.LampGlow, Vector3.Zero);
+        Parts.Mesh(name + " Glow", stand, Lamps(length, 7f, 4f, 0.4f), look.LampGlow, Vector3.Zero);
+        // The night air above the stand, lit by its lamps.
+        Parts.Mesh(name + " Haze", stand, MeshFactory.Quad(length * 1.3f, 36f), look.Haze, new Vector3(0f, ParapetTop + 4f, BackZ + 2f));
 
         // The supporters stand a little in front of the seats, lit more at the front than under the gantry.
         var crowdMaterial = PitchMaterials.Unlit(name + " Crowd", crowd);
-        Parts.Mesh(name + " Crowd", crowdRoot, Terraces(length, 0.06f, Color.White, new Color(0.78f, 0.78f, 0.8f)), crowdMaterial, front, rotation);
+        Parts.Mesh(name + " Crowd", crowdRoot, Terraces(length, 0.06f, new Color(0.86f, 0.86f, 0.86f), new Color(0.62f, 0.62f, 0.66f)), crowdMaterial, front, rotation);
     }
 
     private static Mesh Structure(float length)

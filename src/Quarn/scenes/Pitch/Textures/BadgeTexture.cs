@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quarn.Engine.Maths;
 using Quarn.Engine.Rendering;
 
@@ -67,6 +68,7 @@ public static class BadgeTexture
     private static TextureCanvas Clear() => new(Size, Size, Cream.WithAlpha(0f));
 
     /// <summary>A disc lighter towards the top left, inside a rim.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Disc(TextureCanvas canvas, Color body, Color highlight, Color rim)
     {
         const float c = Size * 0.5f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Quarn.Engine.Maths;
 using Quarn.Engine.Rendering;
 
@@ -16,13 +17,15 @@ public static class BallTexture
 
     public static Texture2D Shared => shared.Value;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Texture2D Generate()
     {
         var panels = Panels();
         var black = new Color(0.09f, 0.09f, 0.11f);
         var white = new Color(0.96f, 0.96f, 0.94f);
         var seam = new Color(0.45f, 0.45f, 0.48f);
-        var pixels = new Color32[Width * Height];
+        var texture = new Texture2D(Width, Height) { Name = "Ball", WrapMode = TextureWrapMode.Repeat };
+        var pixels = texture.Pixels;
         for (int y = 0; y < Height; y++)
         {
             float theta = MathF.PI * ((y + 0.5f) / Height - 0.5f);
@@ -49,7 +52,7 @@ public static class BallTexture
                 pixels[y * Width + x] = Color.LerpUnclamped(pentagon ? black : white, seam, seamAmount * 0.8f);
             }
         }
-        return new Texture2D(Width, Height, pixels) { Name = "Ball", WrapMode = TextureWrapMode.Repeat };
+        return texture;
     }
 
     private readonly record struct Panel(Vector3 Normal, float Distance, bool Pentagon);

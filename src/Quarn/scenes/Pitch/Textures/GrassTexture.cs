@@ -28,14 +28,14 @@ public static class GrassTexture
         TextureNoise.AddLayer(shade, Width, Height, 5, 5, 0.07f, 101);
         TextureNoise.AddLayer(shade, Width, Height, 22, 22, 0.05f, 102);
         TextureNoise.AddLayer(shade, Width, Height, 90, 45, 0.035f, 103);
-        TextureNoise.AddLayer(shade, Width, Height, 256, 128, 0.015f, 104);
         var dryness = new float[Width * Height];
         TextureNoise.AddLayer(dryness, Width, Height, 7, 7, 1f, 105);
 
         var light = new Color(0.33f, 0.55f, 0.22f);
         var dark = new Color(0.25f, 0.46f, 0.17f);
         var dry = new Color(0.40f, 0.50f, 0.22f);
-        var pixels = new Color32[Width * Height];
+        var texture = new Texture2D(Width, Height) { Name = "Grass", WrapMode = TextureWrapMode.Repeat };
+        var pixels = texture.Pixels;
         for (int y = 0; y < Height; y++)
         {
             var c = Color.LerpUnclamped(dark, light, Band((y + 0.5f) / Height));
@@ -47,7 +47,7 @@ public static class GrassTexture
                 pixels[i] = new Color32(Byte((c.R + (dry.R - c.R) * d) * s), Byte((c.G + (dry.G - c.G) * d) * s), Byte((c.B + (dry.B - c.B) * d) * s), 255);
             }
         }
-        return new Texture2D(Width, Height, pixels) { Name = "Grass", WrapMode = TextureWrapMode.Repeat };
+        return texture;
     }
 
     /// <summary>1 in the light stripe (v in [0, 0.5)), 0 in the dark one, with edges softened over a few pixels.</summary>

@@ -176,7 +176,8 @@ internal sealed class TextureCanvas
     public static Texture2D Downsample(Texture2D source, int factor, string name)
     {
         int w = source.Width / factor, h = source.Height / factor;
-        var result = new Color32[w * h];
+        var texture = new Texture2D(w, h) { Name = name, WrapMode = source.WrapMode };
+        var result = texture.Pixels;
         var from = source.Pixels;
         float n = factor * factor;
         for (int y = 0; y < h; y++)
@@ -194,15 +195,16 @@ internal sealed class TextureCanvas
             }
             result[y * w + x] = new Color32((byte)(r / n + 0.5f), (byte)(g / n + 0.5f), (byte)(b / n + 0.5f), (byte)(a / n + 0.5f));
         }
-        return new Texture2D(w, h, result) { Name = name, WrapMode = source.WrapMode };
+        return texture;
     }
 
     [MethodImpl(Hot)]
     public Texture2D ToTexture(string name, TextureWrapMode wrapMode)
     {
-        var result = new Color32[pixels.Length];
+        var texture = new Texture2D(Width, Height) { Name = name, WrapMode = wrapMode };
+        var result = texture.Pixels;
         for (int i = 0; i < pixels.Length; i++) result[i] = pixels[i];
-        return new Texture2D(Width, Height, result) { Name = name, WrapMode = wrapMode };
+        return texture;
     }
 
     /// <summary>The pixels to visit for a shape within a box, a pixel of margin round it for the soft edge.</summary>

@@ -42,15 +42,19 @@ internal static class TextureNoise
         for (int x = 0; x < width; x++)
             (left[x], right[x], weight[x]) = Cell((x + 0.5f) * periodX / width, periodX);
 
+        var row = new float[periodX];
         for (int y = 0; y < height; y++)
         {
+            // The lattice interpolated to this row first, then along it.
             var (bottom, top, wy) = Cell((y + 0.5f) * periodY / height, periodY);
-            int rowB = bottom * periodX, rowT = top * periodX, row = y * width;
-            for (int x = 0; x < width; x++)
+            var below = lattice.AsSpan(bottom * periodX, periodX);
+            var above = lattice.AsSpan(top * periodX, periodX);
+            for (int i = 0; i < periodX; i++) row[i] = below[i] + (above[i] - below[i]) * wy;
+            var line = target.AsSpan(y * width, width);
+            for (int x = 0; x < line.Length; x++)
             {
-                float b = lattice[rowB + left[x]] + (lattice[rowB + right[x]] - lattice[rowB + left[x]]) * weight[x];
-                float t = lattice[rowT + left[x]] + (lattice[rowT + right[x]] - lattice[rowT + left[x]]) * weight[x];
-                target[row + x] += b + (t - b) * wy;
+                float a = row[left[x]];
+                line[x] += a + (row[right[x]] - a) * weight[x];
             }
         }
     }
