@@ -88,3 +88,29 @@ public sealed class CameraDirectorTests : IDisposable
         Assert.Equal(1f, Time.TimeScale);
     }
 }
+
+public sealed class SwitchCameraTests : IDisposable
+{
+    private readonly PracticePitch pitch = new();
+
+    public void Dispose() => pitch.Dispose();
+
+    [Fact]
+    public void TheBehindGoalViewMakesTheNetFortyPercentOpaqueAndBack()
+    {
+        var s = SwitchCamera.share!;
+        var net = s._matNetGoal!;
+        var keeper = new Quarn.Engine.Rendering.Material("Diffuse");
+        s._matGK3 = keeper;
+        s.OnToggle_BeGoalKeeper(true);
+        Assert.False(s.IsFront);
+        Assert.Equal(0.4f, net.Color.A, 4);
+        Assert.Equal("Transparent/Diffuse", keeper.Shader.Name);
+        Assert.False(s._cameraFront!.ActiveSelf);
+        Assert.True(s._cameraBack!.ActiveSelf);
+        s.onValueChange_FrontCamera(true);
+        Assert.Equal(1f, net.Color.A, 4);
+        Assert.Equal("Diffuse", keeper.Shader.Name);
+        Assert.True(s._cameraFront.ActiveSelf);
+    }
+}
