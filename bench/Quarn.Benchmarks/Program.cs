@@ -5,6 +5,7 @@ using Quarn.Benchmarks;
 var commands = new Dictionary<string, Func<string[], int>>
 {
     ["core-frame"] = CoreFrameBenchmark.Run,
+    ["turn"] = TurnBenchmark.Run,
     ["physics-step"] = PhysicsStepBenchmark.Run,
     ["club-load"] = Quarn.Benchmarks.Club.ClubLoadCommand.Run,
     ["animation-eval"] = Quarn.Benchmarks.Animation.AnimationEvalCommand.Run,

@@ -67,7 +67,7 @@ public abstract partial class Behaviour : Component
     /// <summary>
     /// In the animation step, after the animator on this object has posed its bones. A behaviour that overrides it
     /// takes over root motion: the animator then leaves its object where it is and offers the motion as
-    /// <see cref="Animation.Animator.DeltaPosition"/> and <see cref="Animation.Animator.DeltaRotation"/>.
+    /// <see cref="Quarn.Engine.Animation.Animator.DeltaPosition"/> and <see cref="Quarn.Engine.Animation.Animator.DeltaRotation"/>.
     /// </summary>
     protected virtual void OnAnimatorMove() { }
 

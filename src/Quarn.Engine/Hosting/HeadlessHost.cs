@@ -33,7 +33,12 @@ public sealed class HeadlessHost : IDisposable
     {
         if (frameTime is { } t) FrameTime = t;
         Runtime.MakeCurrent();
-        FrameLoop.Run(Runtime, Backend, frames);
+        for (int i = 0; i < frames && !Runtime.Application.HasQuit; i++)
+        {
+            float delta = Backend.BeginFrame(Runtime);
+            var input = Backend.SampleInput(Runtime);
+            Runtime.RunFrame(delta, input); // nothing to draw without a window
+        }
     }
 
     /// <summary>Runs frames until <paramref name="seconds"/> of wall time have passed.</summary>

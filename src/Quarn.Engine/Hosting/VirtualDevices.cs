@@ -9,6 +9,8 @@ public sealed class VirtualDevices
     private readonly HashSet<Key> keys = new();
     private readonly HashSet<Key> tapped = new();
     private string typed = "";
+    private Key[] held = [];
+    private bool keysChanged;
 
     public bool PointerHeld { get; private set; }
     public Vector2 PointerPosition { get; private set; }
@@ -30,13 +32,13 @@ public sealed class VirtualDevices
         PointerHeld = false;
     }
 
-    public void HoldKey(Key key) => keys.Add(key);
-    public void ReleaseKey(Key key) => keys.Remove(key);
+    public void HoldKey(Key key) => keysChanged |= keys.Add(key);
+    public void ReleaseKey(Key key) => keysChanged |= keys.Remove(key);
 
     /// <summary>The key is down for the next frame only.</summary>
     public void TapKey(Key key)
     {
-        keys.Add(key);
+        keysChanged |= keys.Add(key);
         tapped.Add(key);
     }
 
@@ -45,9 +47,18 @@ public sealed class VirtualDevices
     /// <summary>Takes this frame's sample; tapped keys and typed text are spent by it.</summary>
     public InputSample Sample()
     {
-        var sample = new InputSample(PointerHeld, PointerPosition, TouchCount, keys.ToArray(), typed);
-        foreach (var key in tapped) keys.Remove(key);
-        tapped.Clear();
+        // The held keys are copied only when they changed, so steady frames allocate nothing.
+        if (keysChanged)
+        {
+            held = keys.ToArray();
+            keysChanged = false;
+        }
+        var sample = new InputSample(PointerHeld, PointerPosition, TouchCount, held, typed);
+        if (tapped.Count > 0)
+        {
+            foreach (var key in tapped) keysChanged |= keys.Remove(key);
+            tapped.Clear();
+        }
         typed = "";
         return sample;
     }

@@ -34,6 +34,12 @@ public static class PitchLayout
     public const float PenaltyAreaDepth = 16.5f, GoalAreaDepth = 5.5f, PenaltySpotDistance = 11f, CircleRadius = 9.15f, LineWidth = 0.12f;
 
     /// <summary>
+    /// Lines across the pitch (goal lines, the areas' fronts, the halfway line) are drawn wider: from the kicker's
+    /// eye height a 12 cm line 20 m away is thinner than a pixel and would flicker in and out.
+    /// </summary>
+    public const float CrossLineWidth = 0.2f;
+
+    /// <summary>
     /// The front and back of the area boxes. They reach through the whole goal, because the goal judge classifies
     /// the ball on the first frame it is over the line, which at 30 m/s can be half a metre behind it.
     /// </summary>

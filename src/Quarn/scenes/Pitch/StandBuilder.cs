@@ -34,7 +34,7 @@ internal static class StandBuilder
         PitchMaterials.Unlit("Ribbon", BoardTexture.For(RibbonAdvert)),
         PitchMaterials.Unlit("GantryLamps", LampTexture.Shared),
         PitchMaterials.Glow("GantryGlow", new Color(0.5f, 0.47f, 0.40f, 0.16f)),
-        PitchMaterials.Glow("FloodlightHaze", new Color(0.22f, 0.26f, 0.36f, 0.16f)));
+        PitchMaterials.Glow("FloodlightHaze", new Color(0.22f, 0.26f, 0.36f, 0.11f)));
 
     /// <summary>
     /// Builds a stand <paramref name="length"/> long whose front centre stands at <paramref name="front"/>, turned by
@@ -50,7 +50,7 @@ internal static class StandBuilder
         Parts.Mesh(name + " Lamps", stand, Lamps(length, 3f, 1.6f, 0f), look.Lamps, Vector3.Zero);
         Parts.Mesh(name + " Glow", stand, Lamps(length, 7f, 4f, 0.4f), look.LampGlow, Vector3.Zero);
         // The night air above the stand, lit by its lamps.
-        Parts.Mesh(name + " Haze", stand, MeshFactory.Quad(length * 1.3f, 36f), look.Haze, new Vector3(0f, ParapetTop + 4f, BackZ + 2f));
+        Parts.Mesh(name + " Haze", stand, MeshFactory.Quad(length * 1.3f, 28f), look.Haze, new Vector3(0f, ParapetTop + 2f, BackZ + 2f));
 
         // The supporters stand a little in front of the seats, lit more at the front than under the gantry.
         var crowdMaterial = PitchMaterials.Unlit(name + " Crowd", crowd);

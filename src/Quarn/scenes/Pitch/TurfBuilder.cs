@@ -43,14 +43,18 @@ internal static class TurfBuilder
         return sketch.Build("Ground");
     }
 
-    /// <summary>How brightly the floodlights light the turf at (x, z): fully on the pitch, less towards the stands.</summary>
+    /// <summary>
+    /// How brightly the floodlights light the turf at (x, z): fully on the pitch, less towards the stands, with a
+    /// little unevenness from vertex to vertex that hides the repeat of the grass tile.
+    /// </summary>
     private static float Floodlit(float x, float z)
     {
+        float uneven = (TextureNoise.Unit((int)MathF.Round(x), (int)MathF.Round(z), 17) - 0.5f) * 0.08f;
         float outsideX = MathF.Max(0f, MathF.Abs(x) - PitchWidth * 0.5f);
         float outsideZ = MathF.Max(0f, MathF.Max(z, -PitchLength - z));
         float outside = MathF.Sqrt(outsideX * outsideX + outsideZ * outsideZ);
         float sideFalloff = 1f - 0.06f * (x / (PitchWidth * 0.5f)) * (x / (PitchWidth * 0.5f));
-        return MathHelper.Clamp01(sideFalloff - 0.25f * MathHelper.SmoothStep(0f, 1f, outside / 14f));
+        return MathHelper.Clamp01(sideFalloff + uneven - 0.25f * MathHelper.SmoothStep(0f, 1f, outside / 14f));
     }
 
     private static Engine.Rendering.Mesh LinesMesh()
@@ -61,7 +65,7 @@ internal static class TurfBuilder
         foreach (float x in new[] { -halfWidth, halfWidth })
             s.GroundStrip(At(x, half), At(x, -PitchLength - half), w, Chalk);
         foreach (float z in new[] { 0f, -PitchLength, -PitchLength * 0.5f })
-            s.GroundStrip(At(-halfWidth - half, z), At(halfWidth + half, z), w, Chalk);
+            s.GroundStrip(At(-halfWidth - half, z), At(halfWidth + half, z), CrossLineWidth, Chalk);
         s.GroundArc(At(0f, -PitchLength * 0.5f), CircleRadius, 0f, 360f, w, Chalk);
         s.GroundDisc(At(0f, -PitchLength * 0.5f), 0.15f, Chalk);
 
@@ -85,7 +89,7 @@ internal static class TurfBuilder
             float far = line + inward * depth;
             s.GroundStrip(At(-halfWidth, line), At(-halfWidth, far), w, Chalk);
             s.GroundStrip(At(halfWidth, line), At(halfWidth, far), w, Chalk);
-            s.GroundStrip(At(-halfWidth - w * 0.5f, far), At(halfWidth + w * 0.5f, far), w, Chalk);
+            s.GroundStrip(At(-halfWidth - w * 0.5f, far), At(halfWidth + w * 0.5f, far), CrossLineWidth, Chalk);
         }
         var spot = At(0f, line + inward * PenaltySpotDistance);
         s.GroundDisc(spot, 0.11f, Chalk);

@@ -20,7 +20,7 @@ public static class EffectTexture
             // Distance to the nearest edge, in pixels.
             float edge = MathF.Min(MathF.Min(x, Width - x), MathF.Min(y, Height - y));
             float frame = MathHelper.Clamp01(1f - MathF.Abs(edge - 5f) / 4f);
-            float fill = MathHelper.Clamp01(edge / 10f) * 0.55f;
+            float fill = MathHelper.Clamp01(edge / 10f) * 0.8f;
             return Color.White.WithAlpha(MathF.Max(frame, fill));
         });
         return canvas.ToTexture("AreaEffect", TextureWrapMode.Clamp);

@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using System.Numerics;
+using Quarn.Engine.Core;
+using Quarn.Engine.Hosting;
+using Quarn.Scenes;
+
+namespace Quarn.Benchmarks;
+
+/// <summary>
+/// One simulated penalty turn after another on the practice pitch, headless: placement, a scripted swipe, the flight
+/// and the judge's decision. Reports game time simulated per second of one core and the bytes allocated per frame
+/// while the ball flies (shot controller, ball target, goal judge, physics and the rest of the frame).
+/// </summary>
+public static class TurnBenchmark
+{
+    public static int Run(string[] args)
+    {
+        int turns = args.Length > 0 ? int.Parse(args[0]) : 200;
+        bool bare = args.Contains("--bare");
+        const float frame = 1f / 60f;
+        // --bare: the pitch and its game components only, without the practice screen's UI.
+        var list = bare ? new BuildList().Add("BarePitch", BarePitch) : QuarnScenes.Create();
+        using var host = new HeadlessHost(new RuntimeOptions { BuildList = list, Seed = 5 }, frame);
+        host.Load(bare ? 0 : list.IndexOf(PracticeShootingScene.Name));
+        host.Step(3);
+        int decided = 0, goals = 0;
+        GoalDetermine.EventFinishShoot += (goal, _) => { decided++; if (goal) goals++; };
+
+        // warm-up turn so that first-use costs do not count
+        PlayTurn(host, frame, out _, out _);
+        decided = goals = 0;
+
+        long flightBytes = 0, flightFrames = 0;
+        int frames = 0;
+        var watch = Stopwatch.StartNew();
+        for (int i = 0; i < turns; i++)
+        {
+            frames += PlayTurn(host, frame, out long bytes, out int inFlight);
+            flightBytes += bytes;
+            flightFrames += inFlight;
+        }
+        watch.Stop();
+        double gameSeconds = frames * frame;
+        Console.WriteLine($"turn{(bare ? " (bare pitch)" : "")}: {turns} turns, {decided} decided ({goals} goals), {frames} frames of 1/60 s");
+        Console.WriteLine($"  {watch.Elapsed.TotalMilliseconds / turns:F2} ms per turn, {gameSeconds / watch.Elapsed.TotalSeconds:F0} s of game time per second of one core ({frames / watch.Elapsed.TotalSeconds:F0} frames/s)");
+        Console.WriteLine($"  {flightBytes / (double)Math.Max(1, flightFrames):F1} bytes allocated per frame in flight ({flightFrames} frames, about 2 physics steps each)");
+        return 0;
+    }
+
+    private static void BarePitch(GameRuntime runtime)
+    {
+        var rig = Quarn.Scenes.Pitch.PitchBuilder.Build();
+        PitchGame.Add(rig, PitchPhysics.Add(rig)).Shoot._enableTouch = true;
+        new GameObject("DemoShoot").AddComponent<DemoShoot>();
+    }
+
+    /// <summary>Places the ball, swipes up from it, waits for the decision; returns the frames the turn took.</summary>
+    private static int PlayTurn(HeadlessHost host, float frame, out long flightBytes, out int flightFrames)
+    {
+        var shoot = Shoot.share!;
+        DemoShoot.share!.Reset(true);
+        host.Step();
+        int frames = 1;
+        var camera = CameraManager.share!._cameraMainComponent!;
+        var ball = camera.WorldToScreenPoint(shoot._cachedTrans!.Position);
+        var from = new Vector2(ball.X, ball.Y);
+        var aim = new Vector2(Rand.Range(-4f, 4f), Rand.Range(14f, 22f));
+        host.Devices.Press(from);
+        host.Step();
+        frames++;
+        for (int i = 1; i <= 10; i++)
+        {
+            host.Devices.MoveTo(from + aim * i);
+            host.Step();
+            frames++;
+        }
+        host.Devices.Release();
+        var judge = GoalDetermine.share!;
+        flightBytes = 0;
+        flightFrames = 0;
+        while (judge._goalCheck && frames < 2000)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step();
+            flightBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            flightFrames++;
+            frames++;
+        }
+        return frames;
+    }
+}
