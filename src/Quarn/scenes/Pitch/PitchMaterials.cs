@@ -15,8 +15,7 @@ internal static class PitchMaterials
     public static Material Lit(string name, Color color, Texture2D? texture = null) =>
         new("Diffuse") { Name = name, Color = color, MainTexture = texture };
 
-    public static Material Unlit(string name, Texture2D? texture, Color? color = null) =>
-        new(texture == null ? "Unlit/Color" : "Unlit/Texture") { Name = name, Color = color ?? Color.White, MainTexture = texture };
+    public static Material Unlit(string name, Texture2D texture) => new("Unlit/Texture") { Name = name, MainTexture = texture };
 
     public static Material Transparent(string name, Texture2D? texture, Color color) =>
         new("Unlit/Transparent") { Name = name, Color = color, MainTexture = texture };

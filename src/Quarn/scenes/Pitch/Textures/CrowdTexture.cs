@@ -39,9 +39,6 @@ public static class CrowdTexture
         new(0.10f, 0.07f, 0.05f), new(0.25f, 0.16f, 0.09f), new(0.55f, 0.40f, 0.22f), new(0.60f, 0.60f, 0.58f),
     ];
 
-    /// <summary>The crowd of seed 7, the stadium's default.</summary>
-    public static CrowdSet Shared => For(7);
-
     /// <summary>The crowd laid out from <paramref name="seed"/>, generated once per seed.</summary>
     public static CrowdSet For(int seed) => sets.GetOrAdd(seed, s => new Lazy<CrowdSet>(() => CrowdSet.From(Generate(s)))).Value;
 
