@@ -16,6 +16,14 @@ public sealed class SettingsStoreFileTests : IDisposable
     private SettingsStore Open() => SettingsStore.Open(DataPaths.UnderRoot(folder.Path), problems.Add);
 
     [Fact]
+    public void OnlyTheUserMayReadTheFile()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        Open().SetString("sso_ticket", "secret-ticket");
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(SettingsPath));
+    }
+
+    [Fact]
     public void EveryChangeIsOnDiskForTheNextInstance_WithoutSave()
     {
         var host = Open();
