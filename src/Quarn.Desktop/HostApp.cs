@@ -35,26 +35,8 @@ public sealed class HostApp : IAsyncDisposable
             Status = club == null ? "" : $"Club services: {club.BaseUrl}",
             Open = Open,
         };
-        Launcher = new GameRuntime(new RuntimeOptions
-        {
-            Seed = options.Seed,
-            ScreenWidth = options.ScreenWidth,
-            ScreenHeight = options.ScreenHeight,
-            SystemLanguage = options.Language,
-            Platform = options.Platform,
-            Settings = settings,
-            BuildList = new BuildList().Add("Launcher", _ => LauncherScene.Build(Model)),
-        });
-        Module = new GameRuntime(new RuntimeOptions
-        {
-            Seed = options.Seed,
-            ScreenWidth = options.ScreenWidth,
-            ScreenHeight = options.ScreenHeight,
-            SystemLanguage = options.Language,
-            Platform = options.Platform,
-            Settings = settings,
-            BuildList = QuarnScenes.Create(),
-        });
+        Launcher = new GameRuntime(RuntimeFor(options, settings, new BuildList().Add("Launcher", _ => LauncherScene.Build(Model))));
+        Module = new GameRuntime(RuntimeFor(options, settings, QuarnScenes.Create()));
         HostClasses = new HostClasses(HandBack, Path.Combine(paths.DataDirectory, "host-analytics.jsonl"));
         HostClasses.Register(Module.Host);
         Module.Analytics.AddSink(AnalyticsService.JsonLinesFile(Path.Combine(paths.DataDirectory, "engine-analytics.jsonl")));
@@ -66,6 +48,17 @@ public sealed class HostApp : IAsyncDisposable
         Module.Log.AddSink(new ConsoleLogSink());
         Launcher.Scenes.Load(0);
     }
+
+    private static RuntimeOptions RuntimeFor(DesktopOptions options, SettingsStore settings, BuildList scenes) => new()
+    {
+        Seed = options.Seed,
+        ScreenWidth = options.ScreenWidth,
+        ScreenHeight = options.ScreenHeight,
+        SystemLanguage = options.Language,
+        Platform = options.Platform,
+        Settings = settings,
+        BuildList = scenes,
+    };
 
     public DataPaths Paths { get; }
     public SettingsStore Settings { get; }
