@@ -28,7 +28,7 @@ public static class Backends
         }
         catch (WindowUnavailableException e)
         {
-            throw new DisplayUnavailableException($"{e.Message} Run under a display (for example xvfb-run -a) or with --headless.");
+            throw new DisplayUnavailableException(e.Message);
         }
         return script != null ? new ScriptedBackend(window, script) : window;
     }

@@ -17,7 +17,7 @@ try
             app.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
         return 0;
-    }).Parse(args).InvokeAsync();
+    }).Parse(args).InvokeAsync(new() { EnableDefaultExceptionHandler = false });
 }
 catch (Exception e) when (e is ArgumentException or FormatException or IOException or System.Text.Json.JsonException or DisplayUnavailableException)
 {
