@@ -3,7 +3,7 @@ using Quarn.Engine.Rendering;
 
 /// <summary>
 /// Switches between the shooter's view and the goalkeeper's view behind the goal; from behind, the goalkeeper
-/// and the net turn 40 % opaque so the shot stays visible.
+/// the net and the wall turn 40 % opaque so the shot stays visible.
 /// </summary>
 public class SwitchCamera : Behaviour
 {
@@ -33,6 +33,7 @@ public class SwitchCamera : Behaviour
             float alpha = value ? 1f : 0.4f;
             foreach (var material in new[] { _matGK1, _matGK2, _matGK3, _matNetGoal })
                 if (material != null) material.Color = material.Color.WithAlpha(alpha);
+            Wall.share?.setWallAlpha(value);
         }
     }
 
