@@ -1,7 +1,7 @@
 using Quarn.Engine.Core;
 using Quarn.Engine.Physics;
 
-/// <summary>A post or the crossbar: a ball that hits it is reported to the goal judge with the contact point.</summary>
+/// <summary>A post or the crossbar: a ball that hits it is reported to the goal judge with the contact point, and rings.</summary>
 public class Pole : Behaviour
 {
     public Area _myPole = Area.None;
@@ -11,5 +11,6 @@ public class Pole : Behaviour
         if (collision.Tag != "Ball") return;
         var point = collision.ContactCount > 0 ? collision.GetContact(0).Point : collision.Transform.Position;
         GoalDetermine.share?.hitPole(_myPole, point);
+        if (SoundManager.share is { IsDestroyed: false } sound) sound.playSoundSFX(SOUND_NAME.Ball_Hit_Bar);
     }
 }

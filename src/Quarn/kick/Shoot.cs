@@ -293,6 +293,6 @@ public class Shoot : Behaviour
         if (_effect != null) _effect.Time = 0.2f;
     }
 
-    private Vector3 ToAim(Vector3 world) => _ballParent?.InverseTransformDirection(world) ?? world;
-    private Vector3 FromAim(Vector3 local) => _ballParent?.TransformDirection(local) ?? local;
+    protected Vector3 ToAim(Vector3 world) => _ballParent?.InverseTransformDirection(world) ?? world;
+    protected Vector3 FromAim(Vector3 local) => _ballParent?.TransformDirection(local) ?? local;
 }

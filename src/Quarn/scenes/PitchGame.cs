@@ -4,7 +4,7 @@ using Quarn.Scenes.Pitch;
 
 namespace Quarn.Scenes;
 
-/// <summary>The game components every pitch scene has: shot controller, marker, goal judge, posts, cameras, slow motion.</summary>
+/// <summary>The game components every pitch scene has: shot controller (the computer shooter), marker, goal judge, posts, cameras, slow motion.</summary>
 public sealed class PitchGame
 {
     public required PitchRig Rig { get; init; }
@@ -16,7 +16,8 @@ public sealed class PitchGame
 
     public static PitchGame Add(PitchRig rig, Rigidbody ball)
     {
-        var shoot = ball.GameObject.AddComponent<Shoot>();
+        var shoot = ball.GameObject.AddComponent<ShootAI>();
+        shoot._animationCurve = ShootAICurves.BendLimit();
         shoot._ball = ball;
         shoot._ballTarget = rig.BallTarget;
         shoot._ballShadow = rig.BallShadow;

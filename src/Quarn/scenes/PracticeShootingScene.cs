@@ -1,5 +1,7 @@
+using System.Collections;
 using System.Numerics;
 using Quarn.Engine.Core;
+using Quarn.Engine.Flow;
 using Quarn.Engine.Input;
 using Quarn.Engine.Maths;
 using Quarn.Engine.UI;
@@ -18,7 +20,10 @@ public static class PracticeShootingScene
         var rig = PitchBuilder.Build();
         var game = PitchGame.Add(rig, PitchPhysics.Add(rig));
         game.Shoot._enableTouch = true;
+        game.Shoot.GameObject.AddComponent<PathMarkers>();
         var driver = new GameObject("DemoShoot").AddComponent<DemoShoot>();
+        var computer = new GameObject("DemoShootAI").AddComponent<DemoShootAI>();
+        computer.forceShootByAI = false;
 
         bool english = runtime.Application.SystemLanguage == SystemLanguage.English;
         var canvas = UiKit.Canvas("Practice Canvas");
@@ -41,17 +46,23 @@ public static class PracticeShootingScene
         var result = UiKit.Label(UiKit.Rect("Result", strip.RectTransform, Vector2.Zero, Vector2.One), "", 64, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
 
         var turns = new GameObject("PracticeTurns").AddComponent<PracticeTurns>();
+        var computerShots = UiKit.Button(UiKit.Box("Computer Shots", canvas, new Vector2(1f, 1f), new Vector2(300, 64), new Vector2(-165, -50)),
+            "", navy, Color.White, turns.ToggleComputerShots, 22);
         turns.Driver = driver;
+        turns.Computer = computer;
+        turns.ComputerLabel = computerShots.GetComponentInChildren<Text>();
         turns.Result = result;
         turns.Strip = stripGroup;
         turns.Hint = hint;
         turns.English = english;
     }
 
-    /// <summary>Starts the first turn, shows the decision of each shot, and takes the back key.</summary>
+    /// <summary>Starts the first turn, shows the decision of each shot, switches computer shots, and takes the back key.</summary>
     private sealed class PracticeTurns : Behaviour
     {
         public DemoShoot? Driver;
+        public DemoShootAI? Computer;
+        public Text? ComputerLabel;
         public Text? Result;
         public CanvasGroup? Strip;
         public Text? Hint;
@@ -63,6 +74,29 @@ public static class PracticeShootingScene
             GoalDetermine.EventFinishShoot += Decided;
             Shoot.EventDidPrepareNewTurn += Clear;
             Shoot.EventShoot += Kicked;
+            StartRoutine(AfterFirstFrame());
+        }
+
+        // The computer driver hands the shots to the computer after the first frame; the switch decides instead.
+        private IEnumerator AfterFirstFrame()
+        {
+            yield return Wait.EndOfFrame;
+            ApplyComputerShots(Computer?.AutoShoot ?? false);
+        }
+
+        /// <summary>Computer shots on or off, from a new turn at the same spot (which also drops a pending shot).</summary>
+        public void ToggleComputerShots()
+        {
+            ApplyComputerShots(!(Computer?.AutoShoot ?? false));
+            Driver?.Reset(false);
+        }
+
+        private void ApplyComputerShots(bool on)
+        {
+            if (Computer != null) Computer.AutoShoot = on;
+            if (ShootAI.shareAI is { IsDestroyed: false } shooter) shooter.willBeShootByUser = !on;
+            if (ComputerLabel != null)
+                ComputerLabel.Value = English ? (on ? "COMPUTER SHOOTS: ON" : "COMPUTER SHOOTS: OFF") : (on ? "DISPARA LA CPU: SÍ" : "DISPARA LA CPU: NO");
         }
 
         protected override void OnDestroy()
