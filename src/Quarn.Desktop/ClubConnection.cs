@@ -1,6 +1,7 @@
 using Quarn.Club;
 using Quarn.Club.Sessions;
 using Quarn.Engine.Platform;
+using Quarn.Engine.Rendering;
 
 namespace Quarn.Desktop;
 
@@ -14,24 +15,38 @@ public sealed class ClubConnection : IAsyncDisposable
     private readonly HttpClient http = new() { Timeout = TimeSpan.FromSeconds(10) };
     private PlayerIdentity? signedIn;
 
-    private ClubConnection(Uri baseUrl, ClubServer? server)
+    private ClubConnection(Uri baseUrl, ClubServer? server, string? contentFolder)
     {
         BaseUrl = baseUrl;
         this.server = server;
+        ContentFolder = contentFolder;
     }
 
     public Uri BaseUrl { get; }
+
+    /// <summary>The embedded club's content folder, or null for an external deployment.</summary>
+    public string? ContentFolder { get; }
+
+    /// <summary>The club's crest from its content, or null when there is none (or it cannot be read).</summary>
+    public Texture2D? LoadCrest()
+    {
+        var path = ContentFolder == null ? null : Path.Combine(ContentFolder, "images", "logo.png");
+        if (path == null || !File.Exists(path)) return null;
+        try { return ImageCodec.Load(path); }
+        catch (Exception e) when (e is IOException or InvalidDataException) { return null; }
+    }
     public bool Embedded => server != null;
 
     public static async Task<ClubConnection> ConnectAsync(Uri? external, DataPaths paths)
     {
-        if (external != null) return new ClubConnection(external, null);
+        if (external != null) return new ClubConnection(external, null, null);
+        var content = Path.Combine(paths.DataDirectory, "club-content");
         var server = await ClubServer.StartAsync(new ClubOptions
         {
-            ContentFolder = Path.Combine(paths.DataDirectory, "club-content"),
+            ContentFolder = content,
             DataFolder = Path.Combine(paths.DataDirectory, "club-data"),
         });
-        return new ClubConnection(server.BaseUrl, server);
+        return new ClubConnection(server.BaseUrl, server, content);
     }
 
     /// <summary>The hologram experience's scene id: it reads its own document through the same key.</summary>

@@ -33,6 +33,7 @@ public sealed class HostApp : IAsyncDisposable
             Email = settings.GetString("user_email", "alex.morgan@example.com"),
             Language = options.Language,
             Status = club == null ? "" : $"Club services: {club.BaseUrl}",
+            Crest = club?.LoadCrest(),
             Open = Open,
         };
         Launcher = new GameRuntime(RuntimeFor(options, settings, new BuildList().Add("Launcher", _ => LauncherScene.Build(Model))));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarn.Engine.Core;
 using Quarn.Engine.Maths;
+using Quarn.Engine.Rendering;
 using Quarn.Engine.UI;
 using Quarn.Scenes;
 
@@ -14,6 +15,9 @@ public sealed class LauncherModel
     public string Email { get; set; } = "";
     public SystemLanguage Language { get; set; } = SystemLanguage.English;
     public string Status { get; set; } = "";
+
+    /// <summary>The club's crest, when the club's content has one.</summary>
+    public Texture2D? Crest { get; set; }
 
     /// <summary>The player chose an experience (its scene id).</summary>
     public Action<int> Open { get; set; } = _ => { };
@@ -50,6 +54,13 @@ public static class LauncherScene
         UiKit.Panel("Header", canvas, Red, new Vector2(0, 0.86f), Vector2.One);
         UiKit.Panel("Header Stripe", canvas, Gold, new Vector2(0, 0.855f), new Vector2(1, 0.862f));
         UiKit.Label(UiKit.Rect("Title", canvas, new Vector2(0, 0.9f), new Vector2(1, 0.99f)), "QUARN", 64, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
+        if (model.Crest is { } crest)
+        {
+            var image = UiKit.Rect("Crest", canvas, new Vector2(0.03f, 0.872f), new Vector2(0.2f, 0.992f)).GameObject.AddComponent<Image>();
+            image.Sprite = Sprite.FromTexture(crest);
+            image.PreserveAspect = true;
+            image.RaycastTarget = false;
+        }
         UiKit.Label(UiKit.Rect("Subtitle", canvas, new Vector2(0, 0.865f), new Vector2(1, 0.91f)),
             english ? "Club experiences" : "Experiencias del club", 26, Gold);
 

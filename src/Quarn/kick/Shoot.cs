@@ -100,6 +100,7 @@ public class Shoot : Behaviour
         calculateFactors();
         EventChangeBallLimit?.Invoke(_ballControlLimit);
         if (CameraManager.share is { IsDestroyed: false } cameras) cameras.reset();
+        if (GoalKeeper.share is { IsDestroyed: false } keeper) keeper.reset();
         GoalDetermine.EventFinishShoot += goalEvent;
     }
 

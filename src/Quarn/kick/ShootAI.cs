@@ -18,7 +18,7 @@ public partial class ShootAI : Shoot
     private List<Vector3> _ballPath = new();
     public int _index;
     private bool _isShootByAI;
-    private PathMarkers? _multiSelection;
+    private MyMultiSelection? _multiSelection;
     public float _remainTimeToNextPointZ;
     private float yVelocityTarget;
     private float angleZY;
@@ -67,7 +67,7 @@ public partial class ShootAI : Shoot
     {
         base.Start();
         _isShootByAI = false;
-        _multiSelection = GetComponent<PathMarkers>();
+        _multiSelection = GetComponent<MyMultiSelection>();
         if (_multiSelection != null) _multiSelection._gos = new List<GameObject>();
     }
 
@@ -145,7 +145,8 @@ public partial class ShootAI : Shoot
     }
 
     /// <summary>The player shoots while the computer keeps goal (no keeper counts as the computer's) and the flag allows it.</summary>
-    private bool PlayerTakesTheShot => willBeShootByUser;
+    private bool PlayerTakesTheShot =>
+        willBeShootByUser && (GoalKeeperHorizontalFly.share is not { IsDestroyed: false } keeper || keeper.IsAIControl);
 
     private void SteerTowards(Vector3 point)
     {

@@ -17,9 +17,6 @@ public class SlowMotion : Behaviour
     public int _slowMotionAfterCount = 4;
     public float _currentTimeScale;
 
-    /// <summary>The ball the window watches; the goalkeeper's ball reference when a keeper names one.</summary>
-    public Transform? BallReference { get; set; }
-
     protected override void Awake()
     {
         share = this;
@@ -77,7 +74,8 @@ public class SlowMotion : Behaviour
         if (!_slowMotion) return;
         if (!_slowMotionActive)
         {
-            var ball = BallReference ?? Shoot.share?._cachedTrans;
+            // The ball as the goalkeeper knows it; the shot controller's while no keeper stands in the scene.
+            var ball = GoalKeeper.share is { IsDestroyed: false, _ball: { } kept } ? kept : Shoot.share?._cachedTrans;
             if (ball == null || Vector3.Distance(ball.Position, _cachedTrans!.Position) >= _slowMotionRange) return;
             _slowMotionTimeCount = 0f;
             _slowMotionActive = true;

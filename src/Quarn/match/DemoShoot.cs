@@ -1,4 +1,6 @@
+using System.Collections;
 using Quarn.Engine.Core;
+using Quarn.Engine.Flow;
 
 /// <summary>The practice driver: new turns from two buttons, at a new random spot or at the same spot.</summary>
 public class DemoShoot : Behaviour
@@ -16,6 +18,15 @@ public class DemoShoot : Behaviour
 
     protected override void Awake() => share = this;
 
+    protected override void Start() => StartRoutine(SetInitialLevel());
+
+    // After the first frame, once every component of the scene has started.
+    private IEnumerator SetInitialLevel()
+    {
+        yield return Wait.EndOfFrame;
+        GoalKeeperLevel.share?.setLevel(initialGKLevel);
+    }
+
     protected override void OnDestroy()
     {
         if (share == this) share = null;
@@ -29,6 +40,8 @@ public class DemoShoot : Behaviour
             else shoot.reset(shoot.BallPositionX, shoot.BallPositionZ);
         }
         SlowMotion.share?.reset();
+        GoalKeeperHorizontalFly.share?.reset();
+        GoalKeeper.share?.reset();
         if (GoalDetermine.share is { IsDestroyed: false } judge) judge._goalCheck = false;
         CameraManager.share?.reset();
     }

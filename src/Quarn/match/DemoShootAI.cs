@@ -32,6 +32,7 @@ public class DemoShootAI : Behaviour
     private IEnumerator AfterFirstFrame()
     {
         yield return Wait.EndOfFrame;
+        if (GoalKeeperHorizontalFly.share is { IsDestroyed: false } keeper) keeper.IsAIControl = true;
         if (ShootAI.shareAI is { IsDestroyed: false } shooter) shooter.willBeShootByUser = false;
         if (SwitchCamera.share is { IsDestroyed: false } cameras) cameras.OnToggle_BeGoalKeeper(false);
     }

@@ -9,12 +9,14 @@ public abstract class SoundListener : Behaviour
     protected override void Start()
     {
         Shoot.EventShoot += OnShoot;
+        GoalKeeper.EventBallHitGK += OnBallHitGK;
         GoalDetermine.EventFinishShoot += OnGoal;
     }
 
     protected override void OnDestroy()
     {
         Shoot.EventShoot -= OnShoot;
+        GoalKeeper.EventBallHitGK -= OnBallHitGK;
         GoalDetermine.EventFinishShoot -= OnGoal;
     }
 

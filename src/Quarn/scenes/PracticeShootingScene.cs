@@ -6,6 +6,7 @@ using Quarn.Engine.Input;
 using Quarn.Engine.Maths;
 using Quarn.Engine.UI;
 using Quarn.Scenes.Pitch;
+using Quarn.Scenes.Sound;
 
 namespace Quarn.Scenes;
 
@@ -19,8 +20,12 @@ public static class PracticeShootingScene
         UiKit.EventSystem();
         var rig = PitchBuilder.Build();
         var game = PitchGame.Add(rig, PitchPhysics.Add(rig));
+        GameSounds.Register(runtime);
+        new GameObject("SoundManager").AddComponent<SoundManager>();
+        new GameObject("SimpleSoundLogic").AddComponent<SimpleSoundLogic>();
         game.Shoot._enableTouch = true;
-        game.Shoot.GameObject.AddComponent<PathMarkers>();
+        game.Shoot.GameObject.AddComponent<MyMultiSelection>();
+        game.Shoot.GameObject.AddComponent<PathMarkerDots>();
         var driver = new GameObject("DemoShoot").AddComponent<DemoShoot>();
         var computer = new GameObject("DemoShootAI").AddComponent<DemoShootAI>();
         computer.forceShootByAI = false;

@@ -84,7 +84,7 @@ internal static class Crowd
         for (int i = 0; i < target.Length; i++)
         {
             float x = Synth.Noise(ref dice);
-            float v = f1.Process(x) + 0.7f * f2.Process(x) + 0.3f * f3.Process(x) + 0.8f * rumble.Process(x);
+            float v = f1.Process(x) + f2.Process(x) + 0.6f * f3.Process(x) + 0.3f * rumble.Process(x);
             float level = envelope(i * Synth.Step) * (1f + swell * slow.Next()) * (0.93f + 0.07f * fast.Next());
             target[i] += v * level * gain;
         }

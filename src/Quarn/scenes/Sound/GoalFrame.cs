@@ -8,7 +8,7 @@ internal static class GoalFrame
     // A struck tube rings at the inharmonic modes of a free bar (1 : 2.76 : 5.40 : 8.93); higher modes die sooner.
     private static readonly float[] Modes = [1f, 2.756f, 5.404f, 8.933f];
     private static readonly float[] ModeGains = [1f, 0.75f, 0.45f, 0.25f];
-    private static readonly float[] ModeDecays = [0.42f, 0.24f, 0.13f, 0.07f];
+    private static readonly float[] ModeDecays = [0.3f, 0.18f, 0.1f, 0.06f];
 
     /// <summary>The ball against a post: an impact, then a metallic ring of two tube families that beat slightly.</summary>
     public static float[] Bar()

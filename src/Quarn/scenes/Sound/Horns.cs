@@ -37,13 +37,23 @@ internal static class Horns
         for (int i = 0; i < note.Length; i++)
         {
             float t = i * Synth.Step;
-            float env = Synth.Smooth(t / attack) * (t < length ? 1f - 0.15f * Synth.Smooth((t - attack) / 0.2f) : 0.85f * MathF.Exp(-(t - length) / (release * 0.35f)));
+            float env = t < length ? Held(t, attack) : Held(length, attack) * Fall((t - length) / release);
             float vibrato = 1f + 0.004f * Synth.Smooth((t - 0.3f) / 0.3f) * MathF.Sin(2f * MathF.PI * 5.5f * t);
             float f = pitch * (1f - 0.04f * MathF.Exp(-t / 0.03f)) * vibrato;
             if ((i & 7) == 0) tone.SetLowPass(MathF.Min(pitch * (1f + brightness * env), 7000f), 0.9f);
             note[i] = tone.Process(a.Next(f * 0.9977f) + b.Next(f * 1.0023f)) * env;
         }
         return note;
+    }
+
+    /// <summary>The blown part of a note: up to full, then settling a little lower.</summary>
+    private static float Held(float t, float attack) => Synth.Smooth(t / attack) * (1f - 0.15f * Synth.Smooth((t - attack) / 0.2f));
+
+    /// <summary>The release, from 1 down to exactly 0 with no corner at the end.</summary>
+    private static float Fall(float u)
+    {
+        float v = 1f - Math.Clamp(u, 0f, 1f);
+        return v * v;
     }
 
     private static float[] Finish(float[] s)

@@ -5,13 +5,14 @@ namespace Quarn.Scenes.Sound;
 /// <summary>The ball meeting a boot, a pair of gloves and a body.</summary>
 internal static class Impacts
 {
-    /// <summary>A kick: a low thump falling in pitch, the leather's slap and the click of the first touch.</summary>
+    /// <summary>A kick: a thump falling in pitch, the hollow "pock" of the ball, the leather's slap and the click of the first touch.</summary>
     public static float[] Kick()
     {
         var s = Synth.Buffer(0.45f);
-        Thump(s, 0, pitch: 58f, drop: 130f, decay: 0.085f, gain: 1f);
-        Slap(s, 0, centre: 1300f, q: 1.1f, decay: 0.016f, gain: 0.55f, seed: 11);
-        Click(s, 0, decay: 0.0035f, gain: 0.6f, seed: 12);
+        Thump(s, 0, pitch: 95f, drop: 190f, decay: 0.07f, gain: 1f);
+        Thump(s, 0, pitch: 360f, drop: 120f, decay: 0.018f, gain: 0.55f);
+        Slap(s, 0, centre: 1200f, q: 1.1f, decay: 0.018f, gain: 1.1f, seed: 11);
+        Click(s, 0, decay: 0.0035f, gain: 0.8f, seed: 12);
         return Finish(s, -1.5f);
     }
 
@@ -29,8 +30,9 @@ internal static class Impacts
     public static float[] Body()
     {
         var s = Synth.Buffer(0.35f);
-        Thump(s, 0, pitch: 62f, drop: 45f, decay: 0.07f, gain: 1f);
-        Slap(s, 0, centre: 420f, q: 0.7f, decay: 0.03f, gain: 0.7f, seed: 31);
+        Thump(s, 0, pitch: 85f, drop: 70f, decay: 0.07f, gain: 1f);
+        Thump(s, 0, pitch: 210f, drop: 60f, decay: 0.025f, gain: 0.45f);
+        Slap(s, 0, centre: 450f, q: 0.7f, decay: 0.03f, gain: 1.3f, seed: 31);
         return Finish(s, -3f);
     }
 

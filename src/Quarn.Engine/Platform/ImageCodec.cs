@@ -1,0 +1,64 @@
+using Quarn.Engine.Maths;
+using Quarn.Engine.Rendering;
+using SkiaSharp;
+
+namespace Quarn.Engine.Platform;
+
+/// <summary>
+/// Decodes PNG and JPEG pictures into textures and encodes textures as PNG. Pictures come from outside (downloads,
+/// content folders), so decoding goes through Skia only, with a size limit, and a bad picture is an error, never a crash.
+/// </summary>
+public static class ImageCodec
+{
+    /// <summary>The largest picture accepted, in pixels on either side.</summary>
+    public const int MaxSide = 8192;
+
+    /// <exception cref="InvalidDataException">The bytes are not a picture Skia can decode, or it is too large.</exception>
+    public static Texture2D Decode(ReadOnlySpan<byte> bytes, string name = "")
+    {
+        using var data = SKData.CreateCopy(bytes);
+        using var codec = SKCodec.Create(data) ?? throw new InvalidDataException($"'{name}' is not a PNG or JPEG picture.");
+        var info = codec.Info;
+        if (info.Width <= 0 || info.Height <= 0 || info.Width > MaxSide || info.Height > MaxSide)
+            throw new InvalidDataException($"'{name}' is {info.Width}×{info.Height}; pictures are at most {MaxSide} pixels a side.");
+        using var bitmap = new SKBitmap(new SKImageInfo(info.Width, info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        var result = codec.GetPixels(bitmap.Info, bitmap.GetPixels());
+        if (result is not (SKCodecResult.Success or SKCodecResult.IncompleteInput))
+            throw new InvalidDataException($"'{name}' could not be decoded ({result}).");
+        var texture = new Texture2D(info.Width, info.Height) { Name = name };
+        var source = bitmap.GetPixelSpan();
+        var pixels = texture.Pixels;
+        int stride = info.Width * 4;
+        // Skia's rows run top first; texture rows run bottom first.
+        for (int y = 0; y < info.Height; y++)
+        {
+            var row = source.Slice((info.Height - 1 - y) * stride, stride);
+            for (int x = 0; x < info.Width; x++)
+                pixels[y * info.Width + x] = new Color32(row[x * 4], row[x * 4 + 1], row[x * 4 + 2], row[x * 4 + 3]);
+        }
+        texture.Apply();
+        return texture;
+    }
+
+    public static Texture2D Load(string path) => Decode(File.ReadAllBytes(path), Path.GetFileName(path));
+
+    public static byte[] EncodePng(Texture2D texture)
+    {
+        using var bitmap = new SKBitmap(new SKImageInfo(texture.Width, texture.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        var target = bitmap.GetPixelSpan();
+        var pixels = texture.Pixels;
+        for (int y = 0; y < texture.Height; y++)
+            for (int x = 0; x < texture.Width; x++)
+            {
+                var c = pixels[(texture.Height - 1 - y) * texture.Width + x];
+                int i = (y * texture.Width + x) * 4;
+                target[i] = c.R;
+                target[i + 1] = c.G;
+                target[i + 2] = c.B;
+                target[i + 3] = c.A;
+            }
+        using var image = SKImage.FromBitmap(bitmap);
+        using var encoded = image.Encode(SKEncodedImageFormat.Png, 100);
+        return encoded.ToArray();
+    }
+}
