@@ -107,7 +107,7 @@ public partial class ShootAI : Shoot
         EventShoot?.Invoke();
         _isShootByAI = true;
         _ballPath.Clear();
-        _ballPath = createPath(shootDirection, curveLevel, difficulty, _cachedTrans!.Position);
+        _ballPath.AddRange(createPath(shootDirection, curveLevel, difficulty, _cachedTrans!.Position));
         _index = _ballPath.Count - 1;
         if (_multiSelection == null) return;
         _multiSelection.count = _ballPath.Count;
@@ -129,11 +129,6 @@ public partial class ShootAI : Shoot
             return;
         }
         if (!_isShooting || !_isShootByAI || _ball == null) return;
-        if (_index < 0)
-        {
-            _isShootByAI = false;
-            return;
-        }
         float z = _cachedTrans!.Position.Z;
         while (z > _ballPath[_index].Z && _index > 0) _index--;
         if (z > _ballPath[_index].Z && --_index < 0)

@@ -48,14 +48,7 @@ public class SoundManager : Behaviour
         }
     }
 
-    protected override void Awake()
-    {
-        share = this;
-        soundBG = new Dictionary<SOUND_NAME, GameObject>();
-        soundSFX = new Dictionary<SOUND_NAME, GameObject>();
-        currentThemeSound = SOUND_NAME.None;
-        _backUpStateSFX = _backUpStateBG = true;
-    }
+    protected override void Awake() => share = this;
 
     protected override void Start()
     {

@@ -50,7 +50,7 @@ public sealed class GoalKeeperTargetTests : IDisposable
     public void ANearTargetGetsTheCentreDiveAndAWiderOneTheSideDive(float dx, string dive)
     {
         stage.Levels.setLevel(2);
-        stage.Kick(new Vector3(dx, 1f, 0f), new Vector3(dx, 1f, -10f), 20f); // 0.5 s away: inside the 1.2 s lead
+        stage.Kick(new Vector3(dx, 1f, 0f), new Vector3(dx, 1f, -22f), 20f); // 1.1 s away: inside the 1.2 s lead
         stage.Host.Step();
         Assert.True(stage.Keeper._isJumped);
         Assert.Equal(dive, stage.State);
@@ -102,6 +102,7 @@ public sealed class GoalKeeperTargetTests : IDisposable
     {
         stage.Levels.setLevel(2);
         stage.Kick(new Vector3(1.5f, 1f, 0f), new Vector3(1.5f, 1f, z), speed);
+        GoalDetermine.share!.reset(); // the keeper alone decides here
         stage.Host.Step(90);
         Assert.False(stage.Keeper._isJumped);
         Assert.Equal("idle", stage.State);
@@ -113,16 +114,17 @@ public sealed class GoalKeeperTargetTests : IDisposable
         stage.Levels.setLevel(2);
         stage.Keeper.reset();
         stage.Target.Position = new Vector3(1.5f, 1f, 0f);
-        stage.Ball.Transform.Position = new Vector3(1.5f, 1f, -5f);
+        stage.Ball.Position = new Vector3(1.5f, 1f, -22f);
         stage.Ball.Velocity = new Vector3(0f, 0f, 20f);
         stage.Host.Step(5);
         Assert.Equal("idle", stage.State); // no kick yet: the keeper does not react
 
-        stage.Kick(new Vector3(1.5f, 1f, 0f), new Vector3(1.5f, 1f, -5f), 20f);
+        stage.Kick(new Vector3(1.5f, 1f, 0f), new Vector3(1.5f, 1f, -22f), 20f);
         stage.Host.Step();
         Assert.Equal(GoalKeeper.StateSave, stage.State);
         stage.Animator.Play("idle");
-        stage.Kick(new Vector3(-1.5f, 1f, 0f), new Vector3(-1.5f, 1f, -5f), 20f);
+        stage.Host.Step(); // standing again: direction may be sent
+        stage.Kick(new Vector3(-1.5f, 1f, 0f), new Vector3(-1.5f, 1f, -22f), 20f);
         stage.Host.Step();
         Assert.Equal(GoalKeeper.StateSave, stage.State);
         Assert.Equal(0f, stage.Animator.GetFloat("direction"), 4);
@@ -141,7 +143,8 @@ public sealed class GoalKeeperHandTests : IDisposable
     private void Dive(float dx, float y = 1f)
     {
         stage.Levels.setLevel(2);
-        stage.Kick(new Vector3(dx, y, 0f), new Vector3(dx, y, -12f), 20f);
+        // 1.1 s away against a lead of 1.2 s: the dive starts at 0.2 of its clip.
+        stage.Kick(new Vector3(dx, y, 0f), new Vector3(dx, y, -22f), 20f);
         stage.Host.Step();
     }
 
@@ -195,7 +198,7 @@ public sealed class GoalKeeperHandTests : IDisposable
         GoalKeeper.EventBallHitGK += hit;
         try
         {
-            stage.Levels.setLevel(2);
+            stage.Levels.setLevel(0); // a lead of 0.36 s: the centre dive starts at once, early in its clip
             stage.Kick(new Vector3(0.3f, 1f, 0f), new Vector3(0.3f, 1f, -6f), 20f);
             stage.Host.Step();
             Assert.True(stage.Keeper.hitWeight > 0f);
@@ -203,7 +206,6 @@ public sealed class GoalKeeperHandTests : IDisposable
             stage.Host.StepUntil(() => stage.Keeper._isTouchedTheBall == 0, 60);
             Assert.Equal(1, hits);
             stage.Target.Position = new Vector3(0.3f, 0.3f, 0f); // a new target height is no longer passed on
-            stage.Ball.Transform.Position = new Vector3(0.3f, 1f, -3f);
             stage.Host.Step();
             Assert.Equal(height, stage.Animator.GetFloat("height"), 4);
             Assert.Equal(0f, stage.Keeper.hitWeight);
@@ -251,8 +253,10 @@ public sealed class GoalKeeperHandTests : IDisposable
         post.Transform.Position = new Vector3(3.72f, 1.28f, 0f);
         post.AddComponent<CapsuleCollider>().Height = 2.56f;
         post.AddComponent<Pole>()._myPole = Area.Right;
-        stage.Levels.setLevel(2);
         stage.Kick(new Vector3(3.72f, 1.2f, 0f), new Vector3(3.72f, 1.2f, -10f), 20f);
+        stage.Host.StepUntil(() => stage.Keeper._isJumped, 120);
+        stage.Host.Step();
+        Assert.True(stage.Keeper.hitWeight > 0f);
         stage.Host.StepUntil(() => stage.Keeper._isTouchedTheBall == 0, 120);
         Assert.Equal(0, stage.Keeper._isTouchedTheBall);
         Assert.Equal((0f, 0f), Weights());

@@ -42,7 +42,7 @@ public sealed class KeeperStage : IDisposable
     {
         Host = new HeadlessHost(new RuntimeOptions { Seed = 1 }, Frame);
         Host.Runtime.Log.AddSink(Log);
-        using (Host.Runtime.Objects.BeginBuild())
+        using (Host.Runtime.Registry.BeginBuild())
         {
             var ballObject = new GameObject("Ball") { Tag = "Ball" };
             ballObject.Transform.Position = new Vector3(0f, 0.5f, -20f);
@@ -127,7 +127,8 @@ public sealed class KeeperStage : IDisposable
         layer.AddState("move right", new AnimationClip("move right", 0.5f, isLooping: true));
         var save = layer.AddState("save", new AnimationClip("save", saveLength));
         var center = layer.AddState("save center", new AnimationClip("save center", saveLength));
-        var recover = layer.AddState("recover", new AnimationClip("recover", 0.5f));
+        // Longer than the slide after a dive, which re-plans once the keeper stands again.
+        var recover = layer.AddState("recover", new AnimationClip("recover", 1.5f));
         save.AddTransition(recover).ExitAt(1f).FadeSeconds(0f);
         center.AddTransition(recover).ExitAt(1f).FadeSeconds(0f);
         recover.AddTransition(idle).ExitAt(1f).FadeSeconds(0f);
@@ -146,7 +147,7 @@ public sealed class KeeperStage : IDisposable
     public void Kick(Vector3 target, Vector3 ballAt, float speed)
     {
         Target.Position = target;
-        Ball.Transform.Position = ballAt;
+        Ball.Position = ballAt;
         Ball.Velocity = new Vector3(0f, 0f, speed);
         Shoot.EventShoot?.Invoke();
     }

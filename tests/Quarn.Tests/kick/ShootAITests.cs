@@ -312,6 +312,28 @@ public sealed class ShootAIFlightTests : IDisposable
         return a + (b - a) * ((z - a.Z) / (b.Z - a.Z));
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.4f, 0.4f)]
+    [InlineData(0.8f, 0.8f)]
+    [InlineData(1f, 1f)]
+    public void AtEveryShootingLevelTheComputerScoresMostShotsOnAnEmptyGoal(float curveLevel, float difficulty)
+    {
+        GoalKeeper.share?.GameObject.SetActive(false);
+        AI.willBeShootByUser = false;
+        int goals = 0;
+        for (int i = 0; i < 50; i++)
+        {
+            pitch.Decisions.Clear();
+            DemoShoot.share!.OnClick_NewTurnRandomPosition();
+            pitch.Host.Step();
+            AI.shoot(Direction.Both, curveLevel, difficulty);
+            Assert.True(pitch.Host.StepUntil(() => pitch.Decisions.Count > 0, 3000), "every shot is decided");
+            if (pitch.Decisions[0].Goal) goals++;
+        }
+        Assert.True(goals >= 40, $"{goals} goals of 50");
+    }
+
     [Fact]
     public void TheFirstSteeringFrameLaunchesTheBallAtFullSpeedAndAResetEndsTheShot()
     {
@@ -328,6 +350,23 @@ public sealed class ShootAIFlightTests : IDisposable
         Assert.False(AI.IsShootByAI);
         pitch.Host.Step(10);
         Assert.True(MathF.Abs(pitch.Ball.Position.Z + 22f) < 0.05f, "the placed ball stays put");
+    }
+
+    [Fact]
+    public void WithASingleSteeringPointTheSteeringEndsAsSoonAsTheBallPassesIt()
+    {
+        AI.willBeShootByUser = false;
+        pitch.Place(0f, -22f);
+        AI._ballControlLimit = 21.99f; // only the ball's own sample lies short of the limit
+        AI.shoot(Direction.Right, 0.5f, 0.5f);
+        var point = Assert.Single(AI.BallPath);
+        while (pitch.Ball.Position.Z <= point.Z)
+        {
+            Assert.True(AI.IsShootByAI);
+            pitch.Host.Step();
+        }
+        pitch.Host.Step();
+        Assert.False(AI.IsShootByAI);
     }
 
     [Fact]

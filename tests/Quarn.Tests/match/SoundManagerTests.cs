@@ -292,6 +292,7 @@ public sealed class SoundManagerTests : IDisposable
     public void RepeatedEffectsAllocateNothingAfterTheFirstPlay()
     {
         manager.playSoundBackGround(SOUND_NAME.BG_Crowd);
+        SoundManager.EventRecheckAllSound -= Recheck; // the test's own record would grow
         for (int i = 0; i < 3; i++)
         {
             manager.playSoundSFX(SOUND_NAME.Shoot);

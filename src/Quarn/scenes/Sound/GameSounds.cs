@@ -6,10 +6,14 @@ using Quarn.Engine.Platform;
 namespace Quarn.Scenes.Sound;
 
 /// <summary>
-/// The clips of every <see cref="SOUND_NAME"/>, made by code: each is generated the first time any runtime loads it
-/// and shared from then on (clips are immutable). Mono, <see cref="SampleRate"/> samples per second; the music
-/// loops end where they begin, so they repeat without a seam.
+/// The clips of every <see cref="SOUND_NAME"/>, made by code: each is generated the first time it is needed and
+/// shared from then on by every runtime (clips are immutable). Mono, <see cref="SampleRate"/> samples per second;
+/// the music loops end where they begin, so they repeat without a seam.
 /// </summary>
+/// <remarks>
+/// The first registration also makes the clips on a worker thread, so that the first goal's cheer (tens of
+/// milliseconds of work) does not stall a frame; a clip asked for while it is being made waits for it.
+/// </remarks>
 public static class GameSounds
 {
     public const int SampleRate = Synth.Rate;
@@ -22,12 +26,19 @@ public static class GameSounds
         .ToDictionary(i => ((SOUND_NAME)i).ResourcePath(), i => (SOUND_NAME)i);
 
     private static readonly ConditionalWeakTable<GameRuntime, object> Registered = new();
+    private static int warming;
 
     /// <summary>Makes the generated clips loadable by their resource paths ("Sound/shoot", …) in <paramref name="runtime"/>. Calling it again does nothing.</summary>
     public static void Register(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        if (Registered.TryAdd(runtime, ByPath)) ResourceLibrary.Of(runtime).AddProvider(new Provider());
+        if (!Registered.TryAdd(runtime, ByPath)) return;
+        ResourceLibrary.Of(runtime).AddProvider(new Provider());
+        if (Interlocked.Exchange(ref warming, 1) == 0)
+            ThreadPool.QueueUserWorkItem(static _ =>
+            {
+                foreach (var clip in Clips) _ = clip.Value;
+            });
     }
 
     /// <summary>The clip of <paramref name="sound"/>, made on first use; null for <see cref="SOUND_NAME.None"/>.</summary>

@@ -61,17 +61,24 @@ public sealed class GameSoundsTests : IDisposable
     [InlineData(SOUND_NAME.BG_Crowd1)]
     [InlineData(SOUND_NAME.BG_Menu)]
     [InlineData(SOUND_NAME.BG_Menu1)]
-    public void MusicLoopsJoinWithoutAClickOrAJumpInLevel(SOUND_NAME sound)
+    public void MusicLoopsJoinWithoutAClick(SOUND_NAME sound)
     {
         var s = Clip(sound).Samples;
         double steps = 0;
         for (int i = 1; i < s.Length; i++) steps += (s[i] - s[i - 1]) * (double)(s[i] - s[i - 1]);
         float typicalStep = (float)Math.Sqrt(steps / (s.Length - 1));
         Assert.True(MathF.Abs(s[0] - s[^1]) < 4f * typicalStep, $"seam step {s[0] - s[^1]:0.0000}, typical {typicalStep:0.0000}");
+    }
 
+    /// <summary>The band's loops begin on a downbeat; the crowd beds are steady, so their level must not jump at the seam.</summary>
+    [Theory]
+    [InlineData(SOUND_NAME.BG_Crowd)]
+    [InlineData(SOUND_NAME.BG_Crowd1)]
+    public void CrowdBedsKeepTheirLevelAcrossTheSeam(SOUND_NAME sound)
+    {
+        var s = Clip(sound).Samples;
         int window = GameSounds.SampleRate / 10;
-        double end = Rms(s[^window..]), start = Rms(s[..window]);
-        Assert.InRange(20 * Math.Log10(start / end), -3, 3);
+        Assert.InRange(20 * Math.Log10(Rms(s[..window]) / Rms(s[^window..])), -3, 3);
     }
 
     [Fact]
