@@ -10,7 +10,10 @@ using Quarn.Scenes.Sound;
 
 namespace Quarn.Scenes;
 
-/// <summary>Practice shooting: the pitch, the ball and the goal, with buttons for a new turn at a new or the same spot.</summary>
+/// <summary>
+/// Practice shooting: the pitch, the ball, the goal and its keeper, with buttons for a new turn at a new or the same
+/// spot, a slider for the keeper's level and buttons that replay the last shot.
+/// </summary>
 public static class PracticeShootingScene
 {
     public const string Name = "PracticeShooting";
@@ -24,11 +27,16 @@ public static class PracticeShootingScene
         new GameObject("SoundManager").AddComponent<SoundManager>();
         new GameObject("SimpleSoundLogic").AddComponent<SimpleSoundLogic>();
         game.Shoot._enableTouch = true;
+        // Before the drivers and the level panel: their start-up levels then come after the keeper's own.
+        KeeperGame.Add(game);
         game.Shoot.GameObject.AddComponent<MyMultiSelection>();
         game.Shoot.GameObject.AddComponent<PathMarkerDots>();
         var driver = new GameObject("DemoShoot").AddComponent<DemoShoot>();
         var computer = new GameObject("DemoShootAI").AddComponent<DemoShootAI>();
         computer.forceShootByAI = false;
+        driver.initialGKLevel = 2;
+        var keeperPanel = new GameObject("GKDebug").AddComponent<GKDebug>();
+        var replay = new GameObject("RecordDebug").AddComponent<RecordDebug>();
 
         bool english = runtime.Application.SystemLanguage == SystemLanguage.English;
         var canvas = UiKit.Canvas("Practice Canvas");
@@ -40,7 +48,17 @@ public static class PracticeShootingScene
             english ? "SAME SPOT" : "MISMA POSICIÓN", navy, Color.White, driver.OnClick_NewTurnSamePosition, 26);
         UiKit.Button(UiKit.Box("Back", canvas, new Vector2(0f, 1f), new Vector2(150, 64), new Vector2(95, -50)),
             english ? "BACK" : "ATRÁS", navy, Color.White, Application.Quit, 24);
-        var hint = UiKit.Label(UiKit.Rect("Hint", canvas, new Vector2(0.05f, 0.1f), new Vector2(0.95f, 0.16f)),
+        UiKit.Button(UiKit.Rect("Replay", canvas, new Vector2(0.04f, 0.095f), new Vector2(0.49f, 0.145f)),
+            english ? "REPLAY" : "REPETIR", navy, Color.White, replay.Replay, 22);
+        UiKit.Button(UiKit.Rect("Stop Replay", canvas, new Vector2(0.51f, 0.095f), new Vector2(0.96f, 0.145f)),
+            english ? "STOP REPLAY" : "PARAR", navy, Color.White, replay.StopReplay, 22);
+        UiKit.Label(UiKit.Rect("Keeper Caption", canvas, new Vector2(0.04f, 0.155f), new Vector2(0.3f, 0.195f)),
+            english ? "KEEPER LEVEL" : "NIVEL PORTERO", 20, Color.White, TextAnchor.MiddleLeft, FontStyle.Bold);
+        keeperPanel._sliderLevelGK = UiKit.Slider(UiKit.Rect("Keeper Level", canvas, new Vector2(0.32f, 0.165f), new Vector2(0.86f, 0.185f)),
+            0f, 1f, false, new Color(1f, 0.8f, 0.2f, 1f), keeperPanel.onValueChanged_LevelGK);
+        keeperPanel._labelLevelGK = UiKit.Label(UiKit.Rect("Keeper Level Value", canvas, new Vector2(0.88f, 0.155f), new Vector2(0.96f, 0.195f)),
+            "", 24, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
+        var hint = UiKit.Label(UiKit.Rect("Hint", canvas, new Vector2(0.05f, 0.2f), new Vector2(0.95f, 0.26f)),
             english ? "Swipe up from the ball to shoot, keep your finger down to bend it" : "Desliza hacia arriba desde el balón y mantén el dedo para curvarlo",
             22, new Color(1f, 1f, 1f, 0.85f));
         var strip = UiKit.Panel("Result Strip", canvas, new Color(0.02f, 0.06f, 0.14f, 0.78f), new Vector2(0f, 0.78f), new Vector2(1f, 0.88f));
@@ -52,7 +70,7 @@ public static class PracticeShootingScene
 
         var turns = new GameObject("PracticeTurns").AddComponent<PracticeTurns>();
         var computerShots = UiKit.Button(UiKit.Box("Computer Shots", canvas, new Vector2(1f, 1f), new Vector2(300, 64), new Vector2(-165, -50)),
-            "", navy, Color.White, turns.ToggleComputerShots, 22);
+            "", navy, Color.White, turns.ToggleComputerShots, 20);
         turns.Driver = driver;
         turns.Computer = computer;
         turns.ComputerLabel = computerShots.GetComponentInChildren<Text>();

@@ -76,6 +76,27 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>A horizontal slider on a dark track, filled in <paramref name="fill"/> up to its value, with a light handle.</summary>
+    public static Slider Slider(RectTransform rect, float min, float max, bool wholeNumbers, Color fill, Action<float> onChange)
+    {
+        var track = rect.GameObject.AddComponent<Image>();
+        track.Color = new Color(0.02f, 0.06f, 0.14f, 0.8f);
+        var bar = Panel(rect.GameObject.Name + " Fill", rect, fill);
+        bar.RaycastTarget = false;
+        var knob = Rect(rect.GameObject.Name + " Handle", rect, Vector2.Zero, Vector2.One);
+        knob.SizeDelta = new Vector2(26, 10);
+        knob.GameObject.AddComponent<Image>().Color = new Color(0.96f, 0.97f, 1f, 1f);
+        var slider = rect.GameObject.AddComponent<Slider>();
+        slider.TargetGraphic = track;
+        slider.MinValue = min;
+        slider.MaxValue = max;
+        slider.WholeNumbers = wholeNumbers;
+        slider.FillRect = bar.RectTransform;
+        slider.HandleRect = knob;
+        slider.OnValueChanged.AddListener(onChange);
+        return slider;
+    }
+
     /// <summary>A one-line text entry on a light field, with a grey placeholder.</summary>
     public static InputField Input(RectTransform rect, string placeholder, string value, InputContentType type, int fontSize = 28)
     {

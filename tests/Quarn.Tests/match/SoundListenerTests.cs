@@ -172,4 +172,16 @@ public sealed class PracticeSoundTests : IDisposable
         var (goal, _) = pitch.Decisions[0];
         Assert.Contains(goal ? SOUND_NAME.Crowd_Goal : SOUND_NAME.Crowd_Out, manager.soundSFX.Keys);
     }
+
+    [Fact]
+    public void WithTheShotPanelANetContactIsHeard()
+    {
+        new GameObject("ShootDebug").AddComponent<ShootDebug>();
+        pitch.Host.Step();
+        pitch.Place(0f, -16.5f);
+        pitch.Drag(pitch.BallOnScreen(), new Vector2(0, 20), 10);
+        pitch.Release();
+        Assert.True(pitch.Host.StepUntil(() => pitch.Contacts.Contains("Net"), 240));
+        Assert.Contains(SOUND_NAME.Ball_Hit_Net, SoundManager.share!.soundSFX.Keys);
+    }
 }

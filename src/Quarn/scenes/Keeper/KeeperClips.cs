@@ -42,7 +42,7 @@ public static class KeeperClips
     public static AnimationClip Dive(bool left, bool far, bool high)
     {
         string name = $"dive {Side(left)} {(far ? "far" : "near")} {(high ? "high" : "low")}";
-        return Get(name, () => ClipMaker.Make(name, DiveLength(far, high), false, Sided(DivePoses.Left(far, high), left)));
+        return Get(name, () => ClipMaker.Make(name, DiveLength(far, high), false, Sided(DivePoses.ToLeft(far, high), left)));
     }
 
     /// <summary>Seconds a dive lasts at speed 1: a far or high dive takes longer than a near low one.</summary>
@@ -61,7 +61,7 @@ public static class KeeperClips
     public static AnimationClip Recover(bool left, bool far)
     {
         string name = $"recover {Side(left)} {(far ? "far" : "near")}";
-        return Get(name, () => ClipMaker.Make(name, 1f, false, Sided(RecoverPoses.Left(far ? RecoverPoses.FarLying : RecoverPoses.NearLying), left)));
+        return Get(name, () => ClipMaker.Make(name, 1f, false, Sided(RecoverPoses.ToLeft(far ? RecoverPoses.FarLying : RecoverPoses.NearLying), left)));
     }
 
     /// <summary>For the clone: the dive's stretched pose, held for as long as the dive takes to reach it.</summary>

@@ -1,5 +1,6 @@
 using Quarn.Engine.Animation;
 using Quarn.Engine.Core;
+using Quarn.Engine.Physics;
 using Quarn.Engine.Rendering;
 
 namespace Quarn.Scenes.Keeper;
@@ -17,6 +18,15 @@ public sealed class KeeperRig
     /// <summary>The keeper's animator, with the level 0 keeper controller.</summary>
     public Animator Animator { get; internal set; } = null!;
 
+    /// <summary>The keeper's figure: its bones by role, its materials and renderers.</summary>
+    public HumanoidFigure Figure { get; internal set; } = null!;
+
+    /// <summary>The kinematic body on the keeper's root that carries its colliders.</summary>
+    public Rigidbody Body { get; internal set; } = null!;
+
+    /// <summary>The capsules and balls on the keeper's bones (torso, head, arms, hands, legs), tagged "Player" like the root.</summary>
+    public IReadOnlyList<Collider> Colliders { get; internal set; } = [];
+
     /// <summary>The three bones of each arm chain, from the shoulder outwards (upper arm, forearm, hand).</summary>
     public Transform[] LeftArm { get; internal set; } = [];
     public Transform[] RightArm { get; internal set; } = [];
@@ -30,6 +40,7 @@ public sealed class KeeperRig
     /// <summary>The hidden clone: the same figure and skeleton, renderers off, driven by the clone controllers.</summary>
     public GameObject Clone { get; internal set; } = null!;
     public Animator CloneAnimator { get; internal set; } = null!;
+    public HumanoidFigure CloneFigure { get; internal set; } = null!;
 
     /// <summary>The clone's left and right reach points (its hands).</summary>
     public Transform ClonePointLeft { get; internal set; } = null!;

@@ -39,7 +39,7 @@ internal static class Chants
             foreach (float f in MenuChords[bar])
                 Synth.MixWrapped(band, Horns.Note(f, 4 * beat - 0.1f, 0.25f, 0.6f, 1.2f), Synth.Frames(at), 0.22f);
         }
-        return Over(band, Beds.Calm, -3f);
+        return Over(band, Beds.Calm, -5f);
     }
 
     /// <summary>150 beats a minute, four bars (6.4 s): the drum on every beat, claps on two and four, a pulsing bass.</summary>
@@ -65,7 +65,7 @@ internal static class Chants
             foreach (float f in chord.AsSpan(1))
                 Synth.MixWrapped(band, Horns.Note(f, 4 * beat - 0.1f, 0.12f, 0.4f, 1.6f), Synth.Frames(at), 0.18f);
         }
-        return Over(band, Beds.Match, -3f);
+        return Over(band, Beds.Match, -5f);
     }
 
     /// <summary>The band, with the stadium's echo, over a crowd bed of the same length.</summary>

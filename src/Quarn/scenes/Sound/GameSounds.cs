@@ -60,8 +60,9 @@ public static class GameSounds
             SOUND_NAME.Ball_Hit_Player_Wall => Impacts.Body(),
             SOUND_NAME.Ball_Hit_Goal => Horns.Goal(),
             SOUND_NAME.Ball_Hit_Goal_Extra => Horns.Extra(),
-            SOUND_NAME.BG_Crowd => Beds.Loop(8f, Beds.Match, -6f),
-            SOUND_NAME.BG_Crowd1 => Beds.Loop(8f, Beds.Calm, -9f),
+            // The beds sit well under the effects, so that a cheer rises clearly above the stands.
+            SOUND_NAME.BG_Crowd => Beds.Loop(8f, Beds.Match, -10f),
+            SOUND_NAME.BG_Crowd1 => Beds.Loop(8f, Beds.Calm, -13f),
             SOUND_NAME.BG_Menu => Chants.Menu(),
             SOUND_NAME.BG_Menu1 => Chants.Fast(),
             _ => throw new ArgumentOutOfRangeException(nameof(sound), sound, "No clip is made for this sound."),

@@ -8,7 +8,7 @@ namespace Quarn.Tests.scenes.Sound;
 public sealed class GameSoundsTests : IDisposable
 {
     private static readonly float MaxPeak = MathF.Pow(10f, -1f / 20f);
-    private static readonly float MinPeak = MathF.Pow(10f, -10f / 20f);
+    private static readonly float MinPeak = MathF.Pow(10f, -16f / 20f);
 
     private readonly HeadlessHost host = new();
 

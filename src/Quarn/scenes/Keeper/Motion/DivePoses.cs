@@ -16,7 +16,7 @@ internal static class DivePoses
     public const float Contact = 0.32f;
 
     /// <summary>The dive's key poses: <paramref name="far"/> stretches out across the goal, <paramref name="high"/> flies up to the top corner.</summary>
-    public static PoseKey[] Left(bool far, bool high) => (far, high) switch
+    public static PoseKey[] ToLeft(bool far, bool high) => (far, high) switch
     {
         (false, false) => NearLow(),
         (false, true) => NearHigh(),
@@ -25,7 +25,7 @@ internal static class DivePoses
     };
 
     /// <summary>The stretched pose of a dive, the one <see cref="Contact"/> shows.</summary>
-    public static Pose ContactPose(bool far, bool high) => Left(far, high).First(k => k.At == Contact).Pose;
+    public static Pose ContactPose(bool far, bool high) => ToLeft(far, high).First(k => k.At == Contact).Pose;
 
     private static PoseKey[] FarLow() =>
     [

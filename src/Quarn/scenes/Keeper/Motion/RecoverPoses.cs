@@ -14,7 +14,7 @@ internal static class RecoverPoses
     /// <summary>Where the hips of the near and the far dives end up across, on the ground.</summary>
     public const float NearLying = -0.38f, FarLying = -0.68f;
 
-    public static PoseKey[] Left(float hipsX) =>
+    public static PoseKey[] ToLeft(float hipsX) =>
     [
         new(0f, Up(hipsX * 0.95f, 0.3f, 55f, new(hipsX - 0.35f, 0.1f, 0.3f))),
         new(0.35f, Kneel(hipsX * 0.55f)),
