@@ -6,7 +6,10 @@ using Quarn.Scenes;
 
 namespace Quarn.Tests.kick;
 
-/// <summary>The practice shooting scene, headless, with helpers to place the ball and swipe on the screen.</summary>
+/// <summary>
+/// The practice shooting scene, headless, with helpers to place the ball and swipe on the screen. The goal is empty
+/// (the keeper and its clone taken off the pitch) unless <c>keeper</c> is asked for.
+/// </summary>
 public sealed class PracticePitch : IDisposable
 {
     public readonly HeadlessHost Host;
@@ -15,12 +18,17 @@ public sealed class PracticePitch : IDisposable
     public readonly List<(bool Goal, Area Area)> Decisions = new();
     public readonly List<string> Contacts = new();
 
-    public PracticePitch()
+    public PracticePitch(bool keeper = false)
     {
         Host = new HeadlessHost(new RuntimeOptions { BuildList = QuarnScenes.Create(), Seed = 3 }, 1f / 60f);
         Host.Runtime.Log.AddSink(Log);
         Host.Load(QuarnScenes.Create().IndexOf(PracticeShootingScene.Name));
         Host.Step(2);
+        if (!keeper)
+        {
+            GoalKeeper.share!.GameObject.SetActive(false);
+            GoalKeeperClone.share!.GameObject.SetActive(false);
+        }
         Shoot.EventShoot += OnKick;
         GoalDetermine.EventFinishShoot += OnDecision;
         Shoot.EventOnCollisionEnter += OnContact;

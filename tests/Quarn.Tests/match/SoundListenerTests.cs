@@ -181,7 +181,7 @@ public sealed class PracticeSoundTests : IDisposable
         pitch.Place(0f, -16.5f);
         pitch.Drag(pitch.BallOnScreen(), new Vector2(0, 20), 10);
         pitch.Release();
-        Assert.True(pitch.Host.StepUntil(() => pitch.Contacts.Contains("Net"), 240));
+        Assert.True(pitch.Host.StepUntil(() => pitch.Contacts.Contains("Net"), 240), string.Join(",", pitch.Contacts) + " kicks " + pitch.Kicks + " " + string.Join(",", pitch.Decisions));
         Assert.Contains(SOUND_NAME.Ball_Hit_Net, SoundManager.share!.soundSFX.Keys);
     }
 }

@@ -34,7 +34,7 @@ internal static class CentrePoses
     /// <summary>Down on the right knee, the left foot planted forward, leaning over the ball by <paramref name="lean"/> degrees.</summary>
     private static Pose Kneel(Vector3 leftWrist, Vector3 rightWrist, float lean)
     {
-        var p = new Pose().MoveHips(0.02f, 0.5f, -0.02f)
+        var p = new Pose().MoveHips(0.02f, 0.56f, -0.02f)
             .Turn(Hips, lean * 0.5f).Turn(Spine, lean * 0.3f).Turn(Chest, lean * 0.2f).Turn(Neck, -lean * 0.5f).Turn(Head, -lean * 0.3f);
         p.PlaceFoot(Left, new Vector3(-0.2f, Ankle, 0.32f), 0.2f).FlatFoot(Left, -10f);
         p.PlaceFoot(Right, new Vector3(0.14f, 0.11f, -0.38f), 0f).Turn(RightFoot, 50f);

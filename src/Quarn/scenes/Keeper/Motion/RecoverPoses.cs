@@ -16,7 +16,7 @@ internal static class RecoverPoses
 
     public static PoseKey[] ToLeft(float hipsX) =>
     [
-        new(0f, Up(hipsX * 0.95f, 0.3f, 55f, new(hipsX - 0.35f, 0.1f, 0.3f))),
+        new(0f, Up(hipsX * 0.95f, 0.32f, 55f, new(hipsX - 0.35f, 0.15f, 0.3f))),
         new(0.35f, Kneel(hipsX * 0.55f)),
         new(0.7f, Ready(crouch: 0.12f, sway: hipsX * 0.15f)),
         new(1f, Ready()),
