@@ -17,36 +17,46 @@ public sealed class KeeperCalibrationTests(ITestOutputHelper output) : IDisposab
 
     private static readonly Vector2[] Spots = [new(0f, -18f), new(-9f, -21f), new(11f, -24f), new(-4f, -27f), new(6f, -17f)];
 
-    // x across the mouth (posts at ±3.66), y up to the bar (2.44): every one a goal into an empty net.
-    private static readonly Vector2[] Aims = [new(-2.8f, 0.5f), new(-1.5f, 1.6f), new(0f, 1f), new(1.2f, 0.4f), new(2.5f, 1.9f), new(3.1f, 1f)];
+    // x across the mouth (posts at ±3.66), y up to the bar (2.44), the corners just inside: every one a goal into an
+    // empty net, even nudged.
+    private static readonly Vector2[] Aims =
+        [new(-3.3f, 0.4f), new(-3.2f, 2.1f), new(-2.2f, 1.2f), new(-1f, 0.3f), new(0f, 1.3f), new(1.5f, 2f), new(2.6f, 0.6f), new(3.3f, 1.5f)];
 
-    /// <summary>The table: every spot against every aim, each nudged by up to 0.5 m (spot) and 0.3 m (aim).</summary>
+    /// <summary>The table: every spot against every aim, each nudged by up to 0.5 m (spot) and 0.15 m (aim).</summary>
     public static IReadOnlyList<(Vector2 Spot, Vector2 Aim)> Shots(int seed)
     {
         var random = new Random(seed);
         float Jitter(float size) => (float)(random.NextDouble() * 2 - 1) * size;
         return [.. from spot in Spots from aim in Aims
-            select (spot + new Vector2(Jitter(0.5f), Jitter(0.5f)), aim + new Vector2(Jitter(0.3f), Jitter(0.3f)))];
+            select (spot + new Vector2(Jitter(0.5f), Jitter(0.5f)), aim + new Vector2(Jitter(0.15f), Jitter(0.15f)))];
     }
+
+    private static readonly int Seed = int.TryParse(Environment.GetEnvironmentVariable("QUARN_CALIBRATION_SEED"), out int s) ? s : 2014;
 
     [Fact]
     public void TheSaveRateDoesNotFallAsTheLevelRises()
     {
-        var shots = Shots(seed: 20_14);
+        var shots = Shots(Seed);
         var levels = new[] { 0, 2, 6, 12 };
-        var saves = new Dictionary<int, int>();
-        int onTarget = 0;
+        var saved = new Dictionary<int, bool[]>();
         foreach (int level in levels)
         {
             GoalKeeperLevel.share!.setLevel(level);
-            saves[level] = shots.Count(s => !Shoot(s.Spot, s.Aim));
+            saved[level] = shots.Select(s => !Shoot(s.Spot, s.Aim)).ToArray();
         }
+        var saves = levels.ToDictionary(l => l, l => saved[l].Count(b => b));
 
         // The same table into an empty net: every shot goes in, so a miss above is the keeper's save.
         GoalKeeper.share!.GameObject.SetActive(false);
-        onTarget = shots.Count(s => Shoot(s.Spot, s.Aim));
-        output.WriteLine($"{shots.Count} placed shots (seed 2014); without a keeper {onTarget} go in");
-        foreach (int level in levels) output.WriteLine($"level {level,2}: {saves[level],2} saved ({100.0 * saves[level] / shots.Count:F0} %)");
+        int onTarget = shots.Count(s => Shoot(s.Spot, s.Aim));
+        output.WriteLine($"{shots.Count} placed shots (seed {Seed}); without a keeper {onTarget} go in");
+        output.WriteLine("level  saved      by aim x: " + string.Join("  ", Aims.Select(a => $"{a.X,5:F1}")));
+        foreach (int level in levels)
+        {
+            var byAim = Aims.Select((_, a) => Enumerable.Range(0, Spots.Length).Count(s => saved[level][s * Aims.Length + a]));
+            output.WriteLine($"{level,5}  {saves[level],2} ({100.0 * saves[level] / shots.Count,3:F0} %)  of {Spots.Length} each: "
+                + string.Join("  ", byAim.Select(n => $"{n,5}")));
+        }
 
         Assert.Equal(shots.Count, onTarget);
         for (int i = 1; i < levels.Length; i++) Assert.True(saves[levels[i]] >= saves[levels[i - 1]], $"level {levels[i]} saves fewer than level {levels[i - 1]}");
@@ -65,21 +75,24 @@ public sealed class KeeperCalibrationTests(ITestOutputHelper output) : IDisposab
         body.Velocity = Launch(body.Position, new Vector3(aim.X, aim.Y, 0f), shoot._zVelocity, body.Drag);
         global::Shoot.EventShoot?.Invoke();
         int decided = pitch.Decisions.Count;
-        pitch.Host.StepUntil(() => pitch.Decisions.Count > decided, 600);
+        Assert.True(pitch.Host.StepUntil(() => pitch.Decisions.Count > decided, 600), $"no decision for a shot from {spot} at {aim}");
         return pitch.Decisions[^1].Goal;
     }
 
-    /// <summary>The velocity that carries a ball from <paramref name="from"/> to <paramref name="to"/> at a ground speed of <paramref name="speed"/>, under gravity and linear drag.</summary>
-    private static Vector3 Launch(Vector3 from, Vector3 to, float speed, float drag)
+    /// <summary>
+    /// The velocity that carries a ball from <paramref name="from"/> to <paramref name="to"/> at a ground speed of
+    /// <paramref name="speed"/>, under gravity and linear drag k (a velocity v then covers v (1 - e^(-kt)) / k in a time t).
+    /// </summary>
+    internal static Vector3 LaunchFor(Vector3 from, Vector3 to, float speed, float k) => Launch(from, to, speed, k);
+
+    private static Vector3 Launch(Vector3 from, Vector3 to, float speed, float k)
     {
         var ground = new Vector2(to.X - from.X, to.Z - from.Z);
         float time = ground.Length() / speed;
         float g = -Physics.Gravity.Y;
-        // With drag k a velocity v covers v (1 - e^(-kt)) / k in time t.
-        float reach = drag > 0f ? (1f - MathF.Exp(-drag * time)) / drag : time;
+        float reach = (1f - MathF.Exp(-k * time)) / k;
         var horizontal = ground / reach;
-        float vertical = (to.Y - from.Y + g * time / MathF.Max(drag, 1e-6f)) / reach - g / MathF.Max(drag, 1e-6f);
-        if (drag <= 0f) vertical = (to.Y - from.Y) / time + 0.5f * g * time;
+        float vertical = (to.Y - from.Y + g * time / k) / reach - g / k;
         return new Vector3(horizontal.X, vertical, horizontal.Y);
     }
 }

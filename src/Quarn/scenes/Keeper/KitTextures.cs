@@ -20,7 +20,7 @@ public static class KitTextures
     private static readonly Lazy<Texture2D>[] kits =
         Enum.GetValues<Country>().Select(c => new Lazy<Texture2D>(() => KitPainter.Paint(KitDesigns.For(c), UniformPrefix + c))).ToArray();
 
-    /// <summary>The kit of <paramref name="country"/>; <see cref="Country.None"/> is a plain charcoal and lime goalkeeper's kit.</summary>
+    /// <summary>The kit of <paramref name="country"/>; <see cref="Country.None"/> is a goalkeeper's kit, lime with black panels.</summary>
     public static Texture2D For(Country country) => kits[(int)country].Value;
 
     /// <summary>The kit of <see cref="Country.None"/>.</summary>

@@ -15,8 +15,9 @@ internal static class BodyParts
     /// <summary>The look a set of parts is made for; equal looks share their meshes.</summary>
     public readonly record struct Look(bool Keeper, bool ShirtNumbers, Color BootColor);
 
-    private static readonly Color GloveBack = new(0.78f, 0.95f, 0.18f);
-    private static readonly Color GlovePalm = new(0.88f, 0.9f, 0.86f);
+    private static readonly Color GloveBack = new(0.95f, 0.95f, 0.96f);
+    private static readonly Color GloveBand = new(0.1f, 0.45f, 0.95f);
+    private static readonly Color GlovePalm = new(0.7f, 0.72f, 0.7f);
     private static readonly Color GloveStrap = new(0.08f, 0.08f, 0.1f);
     private static readonly Color Sole = new(0.92f, 0.92f, 0.9f);
 
@@ -127,7 +128,8 @@ internal static class BodyParts
         // The hair: a cap round an axis leaning back, so that it sits higher over the forehead than at the nape.
         Ring[] cap =
         [
-            new(0.03f, 0.094f, 0.116f), new(0.06f, 0.092f, 0.11f), new(0.09f, 0.083f, 0.098f), new(0.11f, 0.067f, 0.08f),
+            // The lowest ring tucks into the head, so the hairline shows no lip.
+            new(0.012f, 0.084f, 0.098f), new(0.03f, 0.094f, 0.114f), new(0.06f, 0.092f, 0.11f), new(0.09f, 0.083f, 0.098f), new(0.11f, 0.067f, 0.08f),
             new(0.123f, 0.041f, 0.05f), Ring.Tip(0.128f),
         ];
         var place = Matrix4x4.CreateRotationX(-22f * MathHelper.Deg2Rad) * Matrix4x4.CreateTranslation(0f, 0.125f, -0.008f);
@@ -171,15 +173,15 @@ internal static class BodyParts
         else m.Loft(Surface.Skin, rings, TextureLayout.Skin, Matrix4x4.Identity);
     }
 
-    /// <summary>A keeper's glove: a wide padded palm facing the body, a bright back, a dark wrist strap.</summary>
+    /// <summary>A keeper's glove: a wide padded palm facing the body, a white back with a coloured band, a dark wrist strap.</summary>
     private static void Glove(PartMesh m, int side)
     {
-        Color Shade(Vector3 p) => p.Y > -0.03f ? GloveStrap : p.X * side < 0f ? GlovePalm : GloveBack;
+        Color Shade(Vector3 p) => p.Y > -0.03f ? GloveStrap : p.X * side < 0f ? GlovePalm : p.Y is > -0.1f and < -0.075f ? GloveBand : GloveBack;
         Ring[] rings =
         [
-            Ring.Tip(0.035f), new(0.025f, 0.042f, 0.048f), new(-0.01f, 0.045f, 0.053f), new(-0.035f, 0.04f, 0.056f),
-            new(-0.07f, 0.034f, 0.063f), new(-0.11f, 0.03f, 0.065f), new(-0.15f, 0.026f, 0.061f), new(-0.19f, 0.022f, 0.051f),
-            new(-0.21f, 0.016f, 0.035f), Ring.Tip(-0.218f),
+            Ring.Tip(0.035f), new(0.025f, 0.041f, 0.047f), new(-0.01f, 0.044f, 0.051f), new(-0.035f, 0.039f, 0.053f),
+            new(-0.065f, 0.033f, 0.059f), new(-0.1f, 0.029f, 0.06f), new(-0.14f, 0.025f, 0.057f), new(-0.175f, 0.021f, 0.048f),
+            new(-0.193f, 0.015f, 0.033f), Ring.Tip(-0.2f),
         ];
         m.Loft(Surface.Gear, rings, TextureLayout.Skin, Matrix4x4.Identity, Shade);
         m.Ellipsoid(Surface.Gear, new Vector3(-side * 0.012f, -0.08f, 0.055f), new Vector3(0.021f, 0.042f, 0.021f), TextureLayout.Skin, Matrix4x4.Identity, _ => GlovePalm, 10);

@@ -3,7 +3,7 @@ using static Quarn.Scenes.Keeper.Textures.ShirtPattern;
 
 namespace Quarn.Scenes.Keeper.Textures;
 
-/// <summary>The kits of the countries, as each usually plays at home; <see cref="Country.None"/> is a plain goalkeeper's kit.</summary>
+/// <summary>The kits of the countries, as each usually plays at home; <see cref="Country.None"/> is a goalkeeper's kit, lime with black.</summary>
 internal static class KitDesigns
 {
     private static readonly Color White = new(0.95f, 0.95f, 0.94f);
@@ -19,7 +19,6 @@ internal static class KitDesigns
     private static readonly Color Yellow = new(0.99f, 0.84f, 0.08f);
     private static readonly Color Gold = new(0.9f, 0.74f, 0.28f);
     private static readonly Color Orange = new(1f, 0.47f, 0.06f);
-    private static readonly Color Charcoal = new(0.17f, 0.19f, 0.23f);
     private static readonly Color Lime = new(0.72f, 0.95f, 0.2f);
 
     public static KitDesign For(Country country) => country switch
@@ -56,6 +55,6 @@ internal static class KitDesigns
         Country.Algeria => new(White, Plain, White, Green, Red, White, Green, White, Green),
         Country.Russia => new(Red, Plain, Red, White, Royal, White, Red, Red, White),
         Country.Korea => new(Red, Plain, Red, Black, White, Navy, Red, Red, Black),
-        _ => new(Charcoal, SidePanels, Lime, Lime, Charcoal, Charcoal, Lime, Charcoal, Lime),
+        _ => new(Lime, SidePanels, Black, Black, Lime, Black, Lime, Lime, Black),
     };
 }
