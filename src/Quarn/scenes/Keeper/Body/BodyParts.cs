@@ -205,7 +205,7 @@ internal static class BodyParts
         var shorts = Drift([Ring.Tip(0.07f), new(0.05f, 0.09f, 0.095f), new(0f, 0.098f, 0.1f), new(-0.1f, 0.095f, 0.097f),
             new(-0.2f, 0.091f, 0.093f), new(-0.22f, 0.086f, 0.088f), Ring.Tip(-0.225f)], drift, 0.43f);
         m.Loft(Surface.Kit, shorts, Wrap(Shorts, ShortsHem, Waist, bone, shorts), Matrix4x4.Identity);
-        var leg = Drift([Ring.Tip(-0.14f), new(-0.15f, 0.078f, 0.082f), new(-0.24f, 0.073f, 0.077f), new(-0.32f, 0.064f, 0.068f),
+        var leg = Drift([Ring.Tip(-0.14f), new(-0.15f, 0.084f, 0.088f), new(-0.24f, 0.078f, 0.082f), new(-0.32f, 0.067f, 0.071f),
             new(-0.39f, 0.055f, 0.058f), new(-0.43f, 0.052f, 0.055f), Ring.Tip(-0.45f)], drift, 0.43f);
         m.Loft(Surface.Skin, leg, TextureLayout.Skin, Matrix4x4.Identity);
     }

@@ -28,7 +28,7 @@ internal static class StancePoses
     {
         var p = new Pose().MoveHips(sway, 0.87f - crouch, 0.02f)
             .Turn(Hips, 12f, 0f, roll).Turn(Spine, 8f - breath).Turn(Chest, 6f - breath).Turn(Neck, -12f + breath).Turn(Head, -9f + breath);
-        var feet = new[] { leftFoot ?? new Vector2(-0.19f, 0f), rightFoot ?? new Vector2(0.19f, 0f) };
+        var feet = new[] { leftFoot ?? new Vector2(-0.23f, 0f), rightFoot ?? new Vector2(0.23f, 0f) };
         foreach (int side in Sides)
         {
             var foot = feet[side < 0 ? 0 : 1];
@@ -36,7 +36,7 @@ internal static class StancePoses
             // A lifted foot hangs a little, toes down; a planted one lies flat, turned out.
             p.FlatFoot(side, side * 10f, foot.Y > 0.01f ? 15f : 0f);
             p.Turn(Pose.Side(side, "Shoulder"), 0f, 0f, side * breath * 0.8f);
-            p.PlaceHand(side, new Vector3(side * 0.32f + sway, 0.98f - crouch + breath * 0.004f, 0.4f), new Vector3(side, -0.6f, -0.4f));
+            p.PlaceHand(side, new Vector3(side * 0.36f + sway, 0.98f - crouch + breath * 0.004f, 0.4f), new Vector3(side, -0.6f, -0.4f));
             p.Turn(Pose.Side(side, "Hand"), -20f, 0f, side * 10f);
         }
         return p;
@@ -56,11 +56,11 @@ internal static class StancePoses
     /// </summary>
     public static PoseKey[] StepLeft() =>
     [
-        new(0f, Ready(leftFoot: new(-0.18f, 0f), rightFoot: new(0.18f, 0f))),
-        new(0.15f, Ready(crouch: -0.01f, leftFoot: new(-0.26f, 0.07f), rightFoot: new(0.21f, 0f), sway: -0.02f)),
-        new(0.3f, Ready(crouch: 0.02f, leftFoot: new(-0.32f, 0f), rightFoot: new(0.24f, 0f), sway: -0.03f)),
-        new(0.5f, Ready(crouch: 0.02f, leftFoot: new(-0.28f, 0f), rightFoot: new(0.28f, 0f), sway: -0.02f)),
-        new(0.65f, Ready(crouch: -0.01f, leftFoot: new(-0.25f, 0f), rightFoot: new(0.2f, 0.07f), sway: 0f)),
-        new(0.8f, Ready(leftFoot: new(-0.22f, 0f), rightFoot: new(0.14f, 0f), sway: 0.01f)),
+        new(0f, Ready(leftFoot: new(-0.23f, 0f), rightFoot: new(0.23f, 0f))),
+        new(0.15f, Ready(crouch: -0.01f, leftFoot: new(-0.31f, 0.07f), rightFoot: new(0.26f, 0f), sway: -0.02f)),
+        new(0.3f, Ready(crouch: 0.02f, leftFoot: new(-0.37f, 0f), rightFoot: new(0.29f, 0f), sway: -0.03f)),
+        new(0.5f, Ready(crouch: 0.02f, leftFoot: new(-0.33f, 0f), rightFoot: new(0.33f, 0f), sway: -0.02f)),
+        new(0.65f, Ready(crouch: -0.01f, leftFoot: new(-0.3f, 0f), rightFoot: new(0.25f, 0.07f), sway: 0f)),
+        new(0.8f, Ready(leftFoot: new(-0.27f, 0f), rightFoot: new(0.19f, 0f), sway: 0.01f)),
     ];
 }
