@@ -7,9 +7,10 @@ using Quarn.Scenes;
 namespace Quarn.Benchmarks;
 
 /// <summary>
-/// One simulated penalty turn after another on the practice pitch, headless: placement, a scripted swipe, the flight
-/// and the judge's decision. Reports game time simulated per second of one core and the bytes allocated per frame
-/// while the ball flies (shot controller, ball target, goal judge, physics and the rest of the frame).
+/// One simulated penalty turn after another on the practice pitch, headless: placement, a scripted swipe, the flight,
+/// the keeper's dive and the judge's decision. Reports game time simulated per second of one core, the bytes allocated
+/// per frame while the ball flies (shot controller, ball target, goal judge, keeper and clone, recorders, physics and
+/// the rest of the frame), and what the animation step of the keeper and its clone costs per frame.
 /// </summary>
 public static class TurnBenchmark
 {
@@ -44,13 +45,51 @@ public static class TurnBenchmark
         Console.WriteLine($"turn{(bare ? " (bare pitch)" : "")}: {turns} turns, {decided} decided ({goals} goals), {frames} frames of 1/60 s");
         Console.WriteLine($"  {watch.Elapsed.TotalMilliseconds / turns:F2} ms per turn, {gameSeconds / watch.Elapsed.TotalSeconds:F0} s of game time per second of one core ({frames / watch.Elapsed.TotalSeconds:F0} frames/s)");
         Console.WriteLine($"  {flightBytes / (double)Math.Max(1, flightFrames):F1} bytes allocated per frame in flight ({flightFrames} frames, about 2 physics steps each)");
+        AnimationStep(host);
         return 0;
+    }
+
+    private static void Aim(Quarn.Engine.Animation.Animator animator, float t)
+    {
+        animator.SetFloat("direction", 0.5f + 0.5f * MathF.Sin(t * 0.7f));
+        animator.SetFloat("distance", 0.5f + 0.5f * MathF.Sin(t * 1.3f));
+        animator.SetFloat("height", 0.5f + 0.5f * MathF.Cos(t * 0.9f));
+    }
+
+    /// <summary>The keeper's and the clone's animation step alone, diving every 1.5 s with the parameters moving as in a shot.</summary>
+    private static void AnimationStep(HeadlessHost host)
+    {
+        const int frames = 20_000;
+        var keeper = GoalKeeper.share!._animator!;
+        var clone = GoalKeeperClone.share!.GetComponent<Quarn.Engine.Animation.Animator>()!;
+        IRuntimeSystem animation = Quarn.Engine.Animation.AnimationSystem.Of(host.Runtime);
+        void Frame(int i)
+        {
+            float t = i / 60f;
+            if (i % 90 == 0) keeper.Play(GoalKeeper.StateSave, 0, 0f);
+            Aim(keeper, t);
+            Aim(clone, t);
+            animation.Animate(1f / 60f);
+        }
+        // Recording as from a kick; warmed up until the recorder's ring is full, so its growth is not counted.
+        keeper.StartRecording(0);
+        for (int i = 0; i < Quarn.Engine.Animation.Animator.MaxRecorderFrames + 1_000; i++) Frame(i);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var watch = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++) Frame(i);
+        watch.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        keeper.StopRecording();
+        Console.WriteLine($"  animation step of the keeper and its clone (hand IK, recording): {watch.Elapsed.TotalMicroseconds / frames:F2} µs per frame, "
+            + $"{bytes / (double)frames:F1} bytes allocated per frame");
     }
 
     private static void BarePitch(GameRuntime runtime)
     {
         var rig = Quarn.Scenes.Pitch.PitchBuilder.Build();
-        PitchGame.Add(rig, PitchPhysics.Add(rig)).Shoot._enableTouch = true;
+        var game = PitchGame.Add(rig, PitchPhysics.Add(rig));
+        game.Shoot._enableTouch = true;
+        KeeperGame.Add(game);
         new GameObject("DemoShoot").AddComponent<DemoShoot>();
     }
 

@@ -52,9 +52,9 @@ public static class PracticeShootingScene
             english ? "REPLAY" : "REPETIR", navy, Color.White, replay.Replay, 22);
         UiKit.Button(UiKit.Rect("Stop Replay", canvas, new Vector2(0.51f, 0.095f), new Vector2(0.96f, 0.145f)),
             english ? "STOP REPLAY" : "PARAR", navy, Color.White, replay.StopReplay, 22);
-        UiKit.Label(UiKit.Rect("Keeper Caption", canvas, new Vector2(0.04f, 0.155f), new Vector2(0.3f, 0.195f)),
+        UiKit.Label(UiKit.Rect("Keeper Caption", canvas, new Vector2(0.04f, 0.155f), new Vector2(0.38f, 0.195f)),
             english ? "KEEPER LEVEL" : "NIVEL PORTERO", 20, Color.White, TextAnchor.MiddleLeft, FontStyle.Bold);
-        keeperPanel._sliderLevelGK = UiKit.Slider(UiKit.Rect("Keeper Level", canvas, new Vector2(0.32f, 0.165f), new Vector2(0.86f, 0.185f)),
+        keeperPanel._sliderLevelGK = UiKit.Slider(UiKit.Rect("Keeper Level", canvas, new Vector2(0.4f, 0.165f), new Vector2(0.86f, 0.185f)),
             0f, 1f, false, new Color(1f, 0.8f, 0.2f, 1f), keeperPanel.onValueChanged_LevelGK);
         keeperPanel._labelLevelGK = UiKit.Label(UiKit.Rect("Keeper Level Value", canvas, new Vector2(0.88f, 0.155f), new Vector2(0.96f, 0.195f)),
             "", 24, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quarn.Engine.Physics;
 using Quarn.Tests.kick;
 using Xunit.Abstractions;
 
@@ -23,7 +22,7 @@ public sealed class KeeperCalibrationTests(ITestOutputHelper output) : IDisposab
         [new(-3.3f, 0.4f), new(-3.2f, 2.1f), new(-2.2f, 1.2f), new(-1f, 0.3f), new(0f, 1.3f), new(1.5f, 2f), new(2.6f, 0.6f), new(3.3f, 1.5f)];
 
     /// <summary>The table: every spot against every aim, each nudged by up to 0.5 m (spot) and 0.15 m (aim).</summary>
-    public static IReadOnlyList<(Vector2 Spot, Vector2 Aim)> Shots(int seed)
+    private static IReadOnlyList<(Vector2 Spot, Vector2 Aim)> Shots(int seed)
     {
         var random = new Random(seed);
         float Jitter(float size) => (float)(random.NextDouble() * 2 - 1) * size;
@@ -31,7 +30,7 @@ public sealed class KeeperCalibrationTests(ITestOutputHelper output) : IDisposab
             select (spot + new Vector2(Jitter(0.5f), Jitter(0.5f)), aim + new Vector2(Jitter(0.15f), Jitter(0.15f)))];
     }
 
-    private static readonly int Seed = int.TryParse(Environment.GetEnvironmentVariable("QUARN_CALIBRATION_SEED"), out int s) ? s : 2014;
+    private const int Seed = 2014;
 
     [Fact]
     public void TheSaveRateDoesNotFallAsTheLevelRises()
@@ -42,13 +41,13 @@ public sealed class KeeperCalibrationTests(ITestOutputHelper output) : IDisposab
         foreach (int level in levels)
         {
             GoalKeeperLevel.share!.setLevel(level);
-            saved[level] = shots.Select(s => !Shoot(s.Spot, s.Aim)).ToArray();
+            saved[level] = shots.Select(s => !PlacedShots.Decide(pitch, s.Spot, s.Aim)).ToArray();
         }
         var saves = levels.ToDictionary(l => l, l => saved[l].Count(b => b));
 
         // The same table into an empty net: every shot goes in, so a miss above is the keeper's save.
         GoalKeeper.share!.GameObject.SetActive(false);
-        int onTarget = shots.Count(s => Shoot(s.Spot, s.Aim));
+        int onTarget = shots.Count(s => PlacedShots.Decide(pitch, s.Spot, s.Aim));
         output.WriteLine($"{shots.Count} placed shots (seed {Seed}); without a keeper {onTarget} go in");
         output.WriteLine("level  saved      by aim x: " + string.Join("  ", Aims.Select(a => $"{a.X,5:F1}")));
         foreach (int level in levels)
@@ -61,38 +60,5 @@ public sealed class KeeperCalibrationTests(ITestOutputHelper output) : IDisposab
         Assert.Equal(shots.Count, onTarget);
         for (int i = 1; i < levels.Length; i++) Assert.True(saves[levels[i]] >= saves[levels[i - 1]], $"level {levels[i]} saves fewer than level {levels[i - 1]}");
         Assert.True(saves[12] > saves[0], "the best keeper saves more than the weakest");
-    }
-
-    /// <summary>A new turn at <paramref name="spot"/> and a kick at <paramref name="aim"/> on the goal line, as the shot controller kicks; true for a goal.</summary>
-    private bool Shoot(Vector2 spot, Vector2 aim)
-    {
-        var shoot = pitch.Shoot;
-        shoot.BallPositionX = spot.X;
-        shoot.BallPositionZ = spot.Y;
-        DemoShoot.share!.Reset(false);
-        pitch.Host.Step(20);
-        var body = shoot._ball!;
-        body.Velocity = Launch(body.Position, new Vector3(aim.X, aim.Y, 0f), shoot._zVelocity, body.Drag);
-        global::Shoot.EventShoot?.Invoke();
-        int decided = pitch.Decisions.Count;
-        Assert.True(pitch.Host.StepUntil(() => pitch.Decisions.Count > decided, 600), $"no decision for a shot from {spot} at {aim}");
-        return pitch.Decisions[^1].Goal;
-    }
-
-    /// <summary>
-    /// The velocity that carries a ball from <paramref name="from"/> to <paramref name="to"/> at a ground speed of
-    /// <paramref name="speed"/>, under gravity and linear drag k (a velocity v then covers v (1 - e^(-kt)) / k in a time t).
-    /// </summary>
-    internal static Vector3 LaunchFor(Vector3 from, Vector3 to, float speed, float k) => Launch(from, to, speed, k);
-
-    private static Vector3 Launch(Vector3 from, Vector3 to, float speed, float k)
-    {
-        var ground = new Vector2(to.X - from.X, to.Z - from.Z);
-        float time = ground.Length() / speed;
-        float g = -Physics.Gravity.Y;
-        float reach = (1f - MathF.Exp(-k * time)) / k;
-        var horizontal = ground / reach;
-        float vertical = (to.Y - from.Y + g * time / k) / reach - g / k;
-        return new Vector3(horizontal.X, vertical, horizontal.Y);
     }
 }

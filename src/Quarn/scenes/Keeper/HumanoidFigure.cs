@@ -1,5 +1,7 @@
+using System.Numerics;
 using Quarn.Engine.Animation;
 using Quarn.Engine.Core;
+using Quarn.Engine.Maths;
 using Quarn.Engine.Rendering;
 using Quarn.Scenes.Keeper.Body;
 using Quarn.Scenes.Keeper.Textures;
@@ -58,6 +60,18 @@ public sealed class HumanoidFigure
     public Material[] Materials => [Kit, Skin, Gear];
 
     public Transform this[HumanBone bone] => bones[bone];
+
+    /// <summary>
+    /// Turns the upper arms out level to the sides. An <see cref="Animator"/> takes the pose it first finds the bones
+    /// in as the middle round which it blends rotations, and the keeper's arms range from hanging to over its head:
+    /// from arms out, every one of those turns is well short of a half turn, so blended poses never cancel out.
+    /// Animated figures are spread before their animator starts; the clips then pose the arms from the first frame.
+    /// </summary>
+    public void SpreadArms()
+    {
+        foreach (var bone in new[] { HumanBone.LeftUpperArm, HumanBone.RightUpperArm })
+            bones[bone].LocalRotation = Rotations.AngleAxis(FigureSkeleton.SideOf(bone) * 90f, Vector3.UnitZ);
+    }
 
     /// <summary>Builds the skeleton and the parts under <paramref name="root"/>, in the rest pose.</summary>
     public static HumanoidFigure Build(GameObject root, FigureOptions? options = null)

@@ -26,12 +26,14 @@ public static class KeeperBuilder
 
         var keeper = Place("GoalKeeper", parent);
         var figure = HumanoidFigure.Build(keeper, options);
+        figure.SpreadArms();
         var animator = Animate(keeper, KeeperControllers.Keeper(0));
         var (body, colliders) = KeeperColliders.Add(keeper, figure);
 
         var clone = Place("GoalKeeperClone", parent);
         var cloneFigure = HumanoidFigure.Build(clone, options);
         foreach (var renderer in cloneFigure.Renderers) renderer.Enabled = false;
+        cloneFigure.SpreadArms();
         var cloneAnimator = Animate(clone, KeeperControllers.Clone(0));
 
         return new KeeperRig

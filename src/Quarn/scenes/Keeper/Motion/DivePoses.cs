@@ -75,7 +75,7 @@ internal static class DivePoses
 
     /// <summary>Weight on the near (left) leg, which steps out; the body dips by <paramref name="dip"/> and leans into the dive.</summary>
     private static Pose Load(float dip) =>
-        Ready(crouch: dip, leftFoot: new(-0.3f, 0f), rightFoot: new(0.2f, 0f), sway: -0.05f, roll: 6f);
+        Ready(crouch: dip, leftFoot: new(-0.34f, 0f), rightFoot: new(0.24f, 0f), sway: -0.05f, roll: 6f);
 
     /// <summary>
     /// The body in the air or sliding along the ground: the hips at <paramref name="hips"/>, leaning forward by

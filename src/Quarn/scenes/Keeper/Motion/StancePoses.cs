@@ -35,7 +35,6 @@ internal static class StancePoses
             p.PlaceFoot(side, new Vector3(foot.X, Ankle + foot.Y, 0.1f));
             // A lifted foot hangs a little, toes down; a planted one lies flat, turned out.
             p.FlatFoot(side, side * 10f, foot.Y > 0.01f ? 15f : 0f);
-            p.Turn(Pose.Side(side, "Shoulder"), 0f, 0f, side * breath * 0.8f);
             p.PlaceHand(side, new Vector3(side * 0.36f + sway, 0.98f - crouch + breath * 0.004f, 0.4f), new Vector3(side, -0.6f, -0.4f));
             p.Turn(Pose.Side(side, "Hand"), -20f, 0f, side * 10f);
         }
