@@ -54,11 +54,11 @@ public class ShootRecord : Behaviour
         if (share == this) share = null;
     }
 
-    private static Shoot? Ball => Shoot.share is { IsDestroyed: false } shoot ? shoot : null;
+    private static Shoot? Controller => Shoot.share is { IsDestroyed: false } shoot ? shoot : null;
 
     private void OnShoot()
     {
-        if (Ball?._ball is { } body) posBallReplay = body.Position;
+        if (Controller?._ball is { } body) posBallReplay = body.Position;
         ballRecordPosRot.Clear();
         ballRecordSpeed.Clear();
         shouldCapture = true;
@@ -69,17 +69,17 @@ public class ShootRecord : Behaviour
         shouldCapture = false;
         shouldReplay = false;
         _index = 0;
-        if (Ball is { } shoot) ballNearLimit = -0.5f * shoot._ballControlLimit;
+        if (Controller is { } shoot) ballNearLimit = -0.5f * shoot._ballControlLimit;
     }
 
     protected override void Update()
     {
-        if (!shouldReplay || _index >= ballRecordPosRot.Count || Ball?._cachedTrans is not { } ball) return;
+        if (!shouldReplay || _index >= ballRecordPosRot.Count || Controller is not { _cachedTrans: { } ball } shoot) return;
         var pose = ballRecordPosRot[_index++];
         ball.Position = pose.speed;
         ball.EulerAngles = pose.angularSpeed;
         if (_index < ballRecordPosRot.Count) return;
-        if (Ball!._ball is { } body && ballRecordSpeed.Count > 0)
+        if (shoot._ball is { } body && ballRecordSpeed.Count > 0)
         {
             var last = ballRecordSpeed[^1];
             body.Velocity = last.speed;
@@ -91,7 +91,7 @@ public class ShootRecord : Behaviour
 
     protected override void LateUpdate()
     {
-        if (!shouldCapture || Ball is not { _cachedTrans: { } ball } shoot) return;
+        if (!shouldCapture || Controller is not { _cachedTrans: { } ball } shoot) return;
         ballRecordPosRot.Add(new BallDataRecord(ball.Position, ball.EulerAngles));
         var body = shoot._ball;
         ballRecordSpeed.Add(new BallDataRecord(body?.Velocity ?? Vector3.Zero, body?.AngularVelocity ?? Vector3.Zero));

@@ -52,6 +52,7 @@ public static class PracticeShootingScene
             english ? "REPLAY" : "REPETIR", navy, Color.White, replay.Replay, 22);
         UiKit.Button(UiKit.Rect("Stop Replay", canvas, new Vector2(0.51f, 0.095f), new Vector2(0.96f, 0.145f)),
             english ? "STOP REPLAY" : "PARAR", navy, Color.White, replay.StopReplay, 22);
+        UiKit.Panel("Keeper Row", canvas, new Color(0.02f, 0.06f, 0.14f, 0.7f), new Vector2(0.02f, 0.15f), new Vector2(0.98f, 0.2f)).RaycastTarget = false;
         UiKit.Label(UiKit.Rect("Keeper Caption", canvas, new Vector2(0.04f, 0.155f), new Vector2(0.38f, 0.195f)),
             english ? "KEEPER LEVEL" : "NIVEL PORTERO", 20, Color.White, TextAnchor.MiddleLeft, FontStyle.Bold);
         keeperPanel._sliderLevelGK = UiKit.Slider(UiKit.Rect("Keeper Level", canvas, new Vector2(0.4f, 0.165f), new Vector2(0.86f, 0.185f)),

@@ -1,9 +1,8 @@
-using System.Numerics;
 using Quarn.Engine.Animation;
 using Quarn.Engine.Core;
-using Quarn.Engine.Maths;
 using Quarn.Engine.Rendering;
 using Quarn.Scenes.Keeper.Body;
+using Quarn.Scenes.Keeper.Motion;
 using Quarn.Scenes.Keeper.Textures;
 
 namespace Quarn.Scenes.Keeper;
@@ -69,8 +68,7 @@ public sealed class HumanoidFigure
     /// </summary>
     public void SpreadArms()
     {
-        foreach (var bone in new[] { HumanBone.LeftUpperArm, HumanBone.RightUpperArm })
-            bones[bone].LocalRotation = Rotations.AngleAxis(FigureSkeleton.SideOf(bone) * 90f, Vector3.UnitZ);
+        foreach (var bone in new[] { HumanBone.LeftUpperArm, HumanBone.RightUpperArm }) bones[bone].LocalRotation = Pose.Spread(bone);
     }
 
     /// <summary>Builds the skeleton and the parts under <paramref name="root"/>, in the rest pose.</summary>

@@ -16,6 +16,9 @@ namespace Quarn.Scenes.Keeper;
 /// </remarks>
 public static class KeeperClips
 {
+    /// <summary>The three saves in the middle, at "height" 0, 0.5 and 1.</summary>
+    public enum CenterHeight { Low, Middle, High }
+
     /// <summary>The normalised time of every side dive at which the body is fully stretched.</summary>
     public const float DiveContact = DivePoses.Contact;
 
@@ -48,11 +51,11 @@ public static class KeeperClips
     /// <summary>Seconds a dive lasts at speed 1: a far or high dive takes longer than a near low one.</summary>
     public static float DiveLength(bool far, bool high) => 1.3f + (far ? 0.15f : 0f) + (high ? 0.05f : 0f);
 
-    /// <summary>The save in the middle: down on a knee behind a low ball, or a jump for a high one; 1.2 s.</summary>
-    public static AnimationClip SaveCenter(bool high)
+    /// <summary>The saves in the middle, by the ball's height: down on a knee behind a low ball, a catch at the chest, a jump for a high ball; 1.2 s.</summary>
+    public static AnimationClip SaveCenter(CenterHeight height)
     {
-        string name = "save center " + (high ? "high" : "low");
-        return Get(name, () => ClipMaker.Make(name, CenterLength, false, high ? CentrePoses.High() : CentrePoses.Low()));
+        string name = "save center " + height.ToString().ToLowerInvariant();
+        return Get(name, () => ClipMaker.Make(name, CenterLength, false, CenterKeys(height)));
     }
 
     public const float CenterLength = 1.2f;
@@ -75,16 +78,20 @@ public static class KeeperClips
         });
     }
 
-    /// <summary>For the clone: the stretched pose of a save in the middle, held for as long as the save takes to reach it.</summary>
-    public static AnimationClip CenterReach(bool high)
+    /// <summary>For the clone: the pose of a save in the middle as it meets the ball, held for as long as the save takes to get there.</summary>
+    public static AnimationClip CenterReach(CenterHeight height)
     {
-        string name = "reach center " + (high ? "high" : "low");
+        string name = "reach center " + height.ToString().ToLowerInvariant();
         return Get(name, () =>
-        {
-            var keys = high ? CentrePoses.High() : CentrePoses.Low();
-            return ClipMaker.Make(name, CenterContact * CenterLength, false, new PoseKey(0f, keys.First(k => k.At == CenterContact).Pose));
-        });
+            ClipMaker.Make(name, CenterContact * CenterLength, false, new PoseKey(0f, CenterKeys(height).First(k => k.At == CenterContact).Pose)));
     }
+
+    private static PoseKey[] CenterKeys(CenterHeight height) => height switch
+    {
+        CenterHeight.Low => CentrePoses.Low(),
+        CenterHeight.Middle => CentrePoses.Middle(),
+        _ => CentrePoses.High(),
+    };
 
     private static string Side(bool left) => left ? "left" : "right";
 

@@ -118,8 +118,9 @@ public static class KeeperControllers
         return new BlendTree(BlendTreeType.Simple1D, "direction").Add(Side(false), 0f).Add(Side(true), 1f);
     }
 
-    private static BlendTree CenterTree(Func<bool, AnimationClip> clip) =>
-        new BlendTree(BlendTreeType.Simple1D, "height").Add(clip(false), 0f).Add(clip(true), 1f);
+    private static BlendTree CenterTree(Func<KeeperClips.CenterHeight, AnimationClip> clip) =>
+        new BlendTree(BlendTreeType.Simple1D, "height")
+            .Add(clip(KeeperClips.CenterHeight.Low), 0f).Add(clip(KeeperClips.CenterHeight.Middle), 0.5f).Add(clip(KeeperClips.CenterHeight.High), 1f);
 
     private static BlendTree RecoverTree()
     {

@@ -6,7 +6,8 @@ namespace Quarn.Scenes.Keeper.Motion;
 
 /// <summary>
 /// The saves straight at the keeper: low, it goes down on its right knee behind the ball and scoops it up to the
-/// chest; high, it jumps with both arms up and brings the ball down. Both meet the ball at <see cref="Contact"/>.
+/// chest; at chest height it takes the ball in both hands in front of it and hugs it; high, it jumps with both arms
+/// up and brings the ball down. All meet the ball at <see cref="Contact"/>.
 /// </summary>
 internal static class CentrePoses
 {
@@ -19,6 +20,15 @@ internal static class CentrePoses
         new(Contact, Kneel(new(-0.06f, 0.13f, 0.44f), new(0.06f, 0.13f, 0.44f), lean: 28f)),
         new(0.5f, Kneel(new(-0.08f, 0.86f, 0.3f), new(0.08f, 0.86f, 0.3f), lean: 10f)),
         new(1f, Kneel(new(-0.08f, 0.9f, 0.28f), new(0.08f, 0.9f, 0.28f), lean: 6f)),
+    ];
+
+    public static PoseKey[] Middle() =>
+    [
+        new(0f, Ready()),
+        new(0.12f, Ready(crouch: 0.08f)),
+        new(Contact, Catch(0.1f, 1.18f, 0.44f, 0.12f)),
+        new(0.5f, Catch(0.08f, 1.12f, 0.26f, 0.06f)),
+        new(1f, Catch(0.08f, 1.12f, 0.26f, 0.03f)),
     ];
 
     public static PoseKey[] High() =>
@@ -51,6 +61,14 @@ internal static class CentrePoses
             p.PlaceFoot(side, new Vector3(side * 0.12f, 0.3f, -0.06f), 0.2f).Turn(Pose.Side(side, "Foot"), 35f);
             p.PlaceHand(side, new Vector3(side * 0.1f, 2.3f, 0.16f), new Vector3(side, 0f, -0.4f));
         }
+        return p;
+    }
+
+    /// <summary>Standing, knees bent by <paramref name="crouch"/>, both hands on the ball at <paramref name="height"/>, <paramref name="forward"/> in front.</summary>
+    private static Pose Catch(float across, float height, float forward, float crouch)
+    {
+        var p = Ready(crouch: crouch);
+        foreach (int side in Sides) p.PlaceHand(side, new Vector3(side * across, height, forward), new Vector3(side, -1f, -0.2f));
         return p;
     }
 

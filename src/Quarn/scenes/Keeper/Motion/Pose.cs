@@ -64,11 +64,10 @@ internal sealed class Pose
         var turn = Rotations.FromToRotation(rest, wanted);
         if (bone is HumanBone.LeftUpperArm or HumanBone.RightUpperArm)
         {
-            // An arm rises in the body's plane, out over its own side, then swings forward or back; so every pose
-            // takes its arm the same way round and poses blend into each other without the arm passing through the
-            // front in one and the side in the other.
-            var outwards = Rotations.AngleAxis(FigureSkeleton.SideOf(bone) * Rise(bone, wanted), Vector3.UnitZ);
-            turn = Rotations.FromToRotation(Vector3.Transform(rest, outwards), wanted) * outwards;
+            // Upper arms turn the shortest way from arms out (see HumanoidFigure.SpreadArms), the pose the animator
+            // blends round: every arm pose is then well short of a half turn from it, and poses blend cleanly.
+            var spread = Spread(bone);
+            turn = Rotations.FromToRotation(Vector3.Transform(rest, spread), wanted) * spread;
         }
         return Set(bone, Rotations.AngleAxis(twist, wanted) * turn);
     }
@@ -107,30 +106,25 @@ internal sealed class Pose
     }
 
     /// <summary>
-    /// Puts a wrist at <paramref name="wrist"/>, the elbow bending towards <paramref name="elbow"/>. The collarbone
-    /// takes <see cref="CollarShare"/> of the arm's rise, as it does when an arm goes up.
+    /// Puts a wrist at <paramref name="wrist"/>, the elbow bending towards <paramref name="elbow"/>; the collarbone
+    /// lifts as the arm rises above the shoulder.
     /// </summary>
     public Pose PlaceHand(int side, Vector3 wrist, Vector3 elbow)
     {
         var shoulder = Side(side, "Shoulder");
         var upper = Side(side, "UpperArm");
         Set(shoulder, Quaternion.Identity);
-        var reach = Vector3.Transform(wrist - World(upper).Position, Quaternion.Inverse(World(HumanBone.Chest).Rotation));
-        Set(shoulder, Rotations.AngleAxis(side * CollarShare * Rise(upper, reach), Vector3.UnitZ));
+        var reach = Vector3.Normalize(Vector3.Transform(wrist - World(upper).Position, Quaternion.Inverse(World(HumanBone.Chest).Rotation)));
+        float rise = MathF.Acos(Math.Clamp(-reach.Y, -1f, 1f)) * MathHelper.Rad2Deg;
+        Set(shoulder, Rotations.AngleAxis(side * CollarShare * MathF.Max(0f, rise - 60f), Vector3.UnitZ));
         return Reach(upper, wrist, elbow);
     }
 
-    private const float CollarShare = 0.25f;
+    /// <summary>How much of an arm's rise beyond 60° from hanging its collarbone takes.</summary>
+    private const float CollarShare = 0.35f;
 
-    /// <summary>
-    /// How far an arm pointing along <paramref name="direction"/> (in its parent's axes) has risen in the body's plane:
-    /// 0 hanging, 90 level out to its side, 180 straight up, on to 270 over the head towards the other side; -90 across the body.
-    /// </summary>
-    private static float Rise(HumanBone upperArm, Vector3 direction)
-    {
-        float rise = MathF.Atan2(FigureSkeleton.SideOf(upperArm) * direction.X, -direction.Y) * MathHelper.Rad2Deg;
-        return rise < -90f ? rise + 360f : rise;
-    }
+    /// <summary>An upper arm turned out level to its side.</summary>
+    public static Quaternion Spread(HumanBone upperArm) => Rotations.AngleAxis(FigureSkeleton.SideOf(upperArm) * 90f, Vector3.UnitZ);
 
     /// <summary>The left (-1) or right (+1) bone of a part ("UpperArm", "Foot", …).</summary>
     public static HumanBone Side(int side, string part) => Enum.Parse<HumanBone>((side < 0 ? "Left" : "Right") + part);
