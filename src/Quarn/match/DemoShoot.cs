@@ -9,11 +9,17 @@ public class DemoShoot : Behaviour
     public bool _isWallKick;
     public int initialGKLevel;
 
-    /// <summary>Whether the turns this driver prepares are free kicks with a wall.</summary>
+    /// <summary>Whether the turns this driver prepares are free kicks with a wall; switching on places it at once.</summary>
     public bool IsWallKick
     {
         get => _isWallKick;
-        set => _isWallKick = value;
+        set
+        {
+            _isWallKick = value;
+            if (Wall.share is not { IsDestroyed: false } wall) return;
+            wall.IsWall = value;
+            if (value && Shoot.share?._cachedTrans is { } ball) wall.setWall(ball.Position);
+        }
     }
 
     protected override void Awake() => share = this;
@@ -43,6 +49,11 @@ public class DemoShoot : Behaviour
         GoalKeeperHorizontalFly.share?.reset();
         GoalKeeper.share?.reset();
         if (GoalDetermine.share is { IsDestroyed: false } judge) judge._goalCheck = false;
+        if (Wall.share is { IsDestroyed: false } wall)
+        {
+            wall.IsWall = _isWallKick;
+            if (_isWallKick && Shoot.share?._cachedTrans is { } ball) wall.setWall(ball.Position);
+        }
         CameraManager.share?.reset();
     }
 

@@ -29,6 +29,7 @@ public static class PracticeShootingScene
         game.Shoot._enableTouch = true;
         // Before the drivers and the level panel: their start-up levels then come after the keeper's own.
         KeeperGame.Add(game);
+        WallBuilder.Build(rig);
         game.Shoot.GameObject.AddComponent<MyMultiSelection>();
         game.Shoot.GameObject.AddComponent<PathMarkerDots>();
         var driver = new GameObject("DemoShoot").AddComponent<DemoShoot>();
@@ -59,7 +60,7 @@ public static class PracticeShootingScene
             0f, 1f, false, new Color(1f, 0.8f, 0.2f, 1f), keeperPanel.onValueChanged_LevelGK);
         keeperPanel._labelLevelGK = UiKit.Label(UiKit.Rect("Keeper Level Value", canvas, new Vector2(0.88f, 0.155f), new Vector2(0.96f, 0.195f)),
             "", 24, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
-        var hint = UiKit.Label(UiKit.Rect("Hint", canvas, new Vector2(0.05f, 0.2f), new Vector2(0.95f, 0.26f)),
+        var hint = UiKit.Label(UiKit.Rect("Hint", canvas, new Vector2(0.05f, 0.275f), new Vector2(0.95f, 0.33f)),
             english ? "Swipe up from the ball to shoot, keep your finger down to bend it" : "Desliza hacia arriba desde el balón y mantén el dedo para curvarlo",
             22, new Color(1f, 1f, 1f, 0.85f));
         var strip = UiKit.Panel("Result Strip", canvas, new Color(0.02f, 0.06f, 0.14f, 0.78f), new Vector2(0f, 0.78f), new Vector2(1f, 0.88f));
@@ -72,6 +73,9 @@ public static class PracticeShootingScene
         var turns = new GameObject("PracticeTurns").AddComponent<PracticeTurns>();
         var computerShots = UiKit.Button(UiKit.Box("Computer Shots", canvas, new Vector2(1f, 1f), new Vector2(300, 64), new Vector2(-165, -50)),
             "", navy, Color.White, turns.ToggleComputerShots, 20);
+        var freeKick = UiKit.Button(UiKit.Box("Free Kick", canvas, new Vector2(1f, 1f), new Vector2(300, 64), new Vector2(-165, -122)),
+            "", navy, Color.White, turns.ToggleFreeKick, 20);
+        turns.FreeKickLabel = freeKick.GetComponentInChildren<Text>();
         turns.Driver = driver;
         turns.Computer = computer;
         turns.ComputerLabel = computerShots.GetComponentInChildren<Text>();
@@ -87,6 +91,7 @@ public static class PracticeShootingScene
         public DemoShoot? Driver;
         public DemoShootAI? Computer;
         public Text? ComputerLabel;
+        public Text? FreeKickLabel;
         public Text? Result;
         public CanvasGroup? Strip;
         public Text? Hint;
@@ -95,6 +100,7 @@ public static class PracticeShootingScene
         protected override void Start()
         {
             Driver?.Reset(true);
+            ShowFreeKick();
             GoalDetermine.EventFinishShoot += Decided;
             Shoot.EventDidPrepareNewTurn += Clear;
             Shoot.EventShoot += Kicked;
@@ -109,6 +115,21 @@ public static class PracticeShootingScene
         }
 
         /// <summary>Computer shots on or off, from a new turn at the same spot (which also drops a pending shot).</summary>
+        /// <summary>Free kicks on or off: the wall stands (or goes) at once, and with every new turn.</summary>
+        public void ToggleFreeKick()
+        {
+            if (Driver == null) return;
+            Driver.IsWallKick = !Driver.IsWallKick;
+            ShowFreeKick();
+        }
+
+        private void ShowFreeKick()
+        {
+            bool on = Driver?.IsWallKick ?? false;
+            if (FreeKickLabel != null)
+                FreeKickLabel.Value = English ? (on ? "FREE KICK: ON" : "FREE KICK: OFF") : (on ? "TIRO LIBRE: SÍ" : "TIRO LIBRE: NO");
+        }
+
         public void ToggleComputerShots()
         {
             ApplyComputerShots(!(Computer?.AutoShoot ?? false));

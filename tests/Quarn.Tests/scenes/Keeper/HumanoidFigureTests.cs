@@ -52,7 +52,7 @@ public class HumanoidFigureTests
         }
         foreach (var (arm, side) in new[] { (scene.Rig.LeftArm, "Left"), (scene.Rig.RightArm, "Right") })
         {
-            Assert.Equal([side + "UpperArm", side + "LowerArm", side + "Hand"], arm.Select(b => b.GameObject.Name));
+            Assert.Equal(new[] { side + "UpperArm", side + "LowerArm", side + "Hand" }, arm.Select(b => b.GameObject.Name));
             Assert.Same(arm[0], arm[1].Parent);
             Assert.Same(arm[1], arm[2].Parent);
             Assert.Same(scene.Rig.Figure[Enum.Parse<HumanBone>(side + "Shoulder")], arm[0].Parent);

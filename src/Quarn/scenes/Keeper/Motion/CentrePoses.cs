@@ -35,6 +35,8 @@ internal static class CentrePoses
     [
         new(0f, Ready()),
         new(0.12f, Ready(crouch: 0.14f)),
+        // The arms swing up in front of the body, not out to the sides.
+        new(0.2f, Landing(0.04f, 1.5f, 0.45f)),
         new(Contact, Jump()),
         new(0.5f, Landing(0.07f, 1.28f)),
         new(0.7f, Landing(0f, 1.12f)),
@@ -72,11 +74,11 @@ internal static class CentrePoses
         return p;
     }
 
-    /// <summary>On both feet again, knees soft by <paramref name="crouch"/>, the ball held at <paramref name="ballHeight"/>.</summary>
-    private static Pose Landing(float crouch, float ballHeight)
+    /// <summary>On both feet, knees soft by <paramref name="crouch"/>, the hands together at <paramref name="ballHeight"/>, <paramref name="forward"/> in front.</summary>
+    private static Pose Landing(float crouch, float ballHeight, float forward = 0.3f)
     {
         var p = Ready(crouch: 0.05f + crouch);
-        foreach (int side in Sides) p.PlaceHand(side, new Vector3(side * 0.09f, ballHeight, 0.3f), new Vector3(side, -1f, -0.3f));
+        foreach (int side in Sides) p.PlaceHand(side, new Vector3(side * 0.09f, ballHeight, forward), new Vector3(side, -1f, -0.3f));
         return p;
     }
 }

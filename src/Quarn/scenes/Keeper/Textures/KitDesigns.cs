@@ -36,7 +36,7 @@ internal static class KitDesigns
         Country.CoteDivoire => new(Orange, Plain, Orange, Green, White, White, Orange, Green, Orange),
         Country.Japan => new(Royal, Plain, Royal, White, Red, White, Royal, Royal, White),
         Country.Uruguay => new(Sky, Plain, Sky, Black, White, Black, Sky, Black, Sky),
-        Country.CostaRica => new(Red, Plain, Red, Royal, White, Royal, White, White, Red),
+        Country.CostaRica => new(Red, Plain, Red, White, Royal, Royal, Red, White, Royal),
         Country.England => new(White, Plain, White, Navy, Red, Navy, White, White, Navy),
         Country.Italy => new(Azure, Plain, Azure, Gold, White, White, Azure, Azure, White),
         Country.Switzerland => new(Red, Plain, Red, White, Red, White, Red, Red, White),
