@@ -14,9 +14,11 @@ public static class QuarnScenes
     public static IReadOnlyList<Experience> Experiences { get; } =
     [
         new(3, "Practice: shooting", 1, false),
+        new(2, "Duel against the computer", 2, false),
     ];
 
     public static BuildList Create() => new BuildList()
         .Add(Dispatcher, DispatcherScene.Build)
-        .Add(PracticeShootingScene.Name, PracticeShootingScene.Build);
+        .Add(PracticeShootingScene.Name, PracticeShootingScene.Build)
+        .Add(DuelScene.Name, DuelScene.Build);
 }

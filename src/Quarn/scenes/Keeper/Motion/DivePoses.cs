@@ -42,7 +42,7 @@ internal static class DivePoses
     [
         new(0f, Ready()),
         new(0.1f, Load(0.13f)),
-        new(0.2f, Stretch(new(-0.2f, 0.98f, 0.06f), 8f, 25f, new(-0.62f, 1.68f, 0.3f), new(-0.36f, 1.84f, 0.3f), new(-0.3f, 0.16f, 0.1f), new(0.06f, 0.56f, 0.12f), point: 20f)),
+        new(0.2f, Stretch(new(-0.2f, 0.98f, 0.06f), 8f, 25f, new(-0.5f, 1.5f, 0.45f), new(-0.25f, 1.6f, 0.45f), new(-0.3f, 0.16f, 0.1f), new(0.06f, 0.56f, 0.12f), point: 20f)),
         new(Contact, Stretch(new(-0.45f, 1.22f, 0.05f), 5f, 55f, new(-1.3f, 1.8f, 0.2f), new(-1.2f, 1.98f, 0.22f), new(0.1f, 0.56f, 0f), new(0.24f, 0.82f, -0.1f))),
         new(0.45f, Stretch(new(-0.62f, 0.72f, 0.05f), 4f, 78f, new(-1.46f, 1f, 0.3f), new(-1.4f, 1.2f, 0.3f), new(0.2f, 0.36f, 0.05f), new(0.3f, 0.6f, 0f))),
         new(0.56f, Stretch(new(-0.7f, 0.2f, 0.04f), 2f, 88f, new(-1.6f, 0.14f, 0.3f), new(-1.55f, 0.3f, 0.32f), new(0.28f, 0.09f, 0.05f), new(0.34f, 0.28f, 0f), arch: -4f)),
@@ -65,7 +65,7 @@ internal static class DivePoses
     [
         new(0f, Ready()),
         new(0.1f, Load(0.12f)),
-        new(0.2f, Stretch(new(-0.1f, 1.04f, 0.04f), 4f, 10f, new(-0.45f, 1.76f, 0.25f), new(-0.2f, 1.86f, 0.25f), new(-0.25f, 0.2f, 0.08f), new(0.12f, 0.26f, 0.05f), arch: 2f, point: 20f)),
+        new(0.2f, Stretch(new(-0.1f, 1.04f, 0.04f), 4f, 10f, new(-0.38f, 1.55f, 0.42f), new(-0.12f, 1.62f, 0.42f), new(-0.25f, 0.2f, 0.08f), new(0.12f, 0.26f, 0.05f), arch: 2f, point: 20f)),
         new(Contact, Stretch(new(-0.22f, 1.2f, 0.03f), 2f, 22f, new(-0.8f, 2.04f, 0.15f), new(-0.52f, 2.2f, 0.15f), new(-0.3f, 0.42f, 0.02f), new(0f, 0.64f, 0.06f), arch: 3f)),
         new(0.45f, Stretch(new(-0.38f, 0.8f, 0.04f), 3f, 55f, new(-1f, 1.36f, 0.3f), new(-0.86f, 1.5f, 0.3f), new(-0.1f, 0.2f, 0.05f), new(0.1f, 0.36f, 0.05f))),
         new(0.58f, Stretch(new(-0.45f, 0.2f, 0.03f), 0f, 88f, new(-1.2f, 0.15f, 0.3f), new(-1.15f, 0.3f, 0.32f), new(0.1f, 0.09f, 0.1f), new(0.2f, 0.26f, 0.05f), arch: -4f)),
