@@ -15,10 +15,12 @@ public static class QuarnScenes
     [
         new(3, "Practice: shooting", 1, false),
         new(2, "Duel against the computer", 2, false),
+        new(4, "Practice: keeping goal", 3, false),
     ];
 
     public static BuildList Create() => new BuildList()
         .Add(Dispatcher, DispatcherScene.Build)
         .Add(PracticeShootingScene.Name, PracticeShootingScene.Build)
-        .Add(DuelScene.Name, DuelScene.Build);
+        .Add(DuelScene.Name, DuelScene.Build)
+        .Add(PracticeKeepingScene.Name, PracticeKeepingScene.Build);
 }
