@@ -3,9 +3,11 @@ using Quarn.Engine.Core;
 using Quarn.Engine.Flow;
 using Quarn.Engine.UI;
 
-/// <summary>The goalkeeper tuning panel's level slider (0–1 over the level table) and its label.</summary>
+/// <summary>The goalkeeper tuning panel: the dive start factor and the level slider (0–1 over the level table).</summary>
 public class GKDebug : Behaviour
 {
+    public Text? _labelPredictFactor;
+    public Slider? _sliderPredictFactor;
     public Text? _labelLevelGK;
     public Slider? _sliderLevelGK;
 
@@ -16,12 +18,20 @@ public class GKDebug : Behaviour
     {
         yield return Wait.EndOfFrame;
         GoalKeeperLevel.EventChangeLevel += OnChangeGKLevel;
+        _sliderPredictFactor?.SetValueWithoutNotify(0f);
         if (GoalKeeperLevel.share is not { IsDestroyed: false } levels) yield break;
         _sliderLevelGK?.SetValueWithoutNotify(2f / levels.getMaxLevel());
         levels.setLevel(2);
     }
 
     protected override void OnDestroy() => GoalKeeperLevel.EventChangeLevel -= OnChangeGKLevel;
+
+    public void onValueChange_PredictFactor(float v)
+    {
+        int factor = (int)(1f + 19f * v);
+        if (GoalKeeper.share is { IsDestroyed: false } keeper) keeper._predictFactor = factor;
+        if (_labelPredictFactor != null) _labelPredictFactor.Value = factor.ToString();
+    }
 
     public void onValueChanged_LevelGK(float v)
     {

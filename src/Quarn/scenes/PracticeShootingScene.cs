@@ -70,6 +70,7 @@ public static class PracticeShootingScene
         stripGroup.BlocksRaycasts = false;
         var result = UiKit.Label(UiKit.Rect("Result", strip.RectTransform, Vector2.Zero, Vector2.One), "", 64, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
 
+        TuningScreen.Build(canvas, keeperPanel, english);
         var turns = new GameObject("PracticeTurns").AddComponent<PracticeTurns>();
         var computerShots = UiKit.Button(UiKit.Box("Computer Shots", canvas, new Vector2(1f, 1f), new Vector2(300, 64), new Vector2(-165, -50)),
             "", navy, Color.White, turns.ToggleComputerShots, 20);

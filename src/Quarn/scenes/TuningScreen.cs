@@ -1,0 +1,64 @@
+using System.Numerics;
+using Quarn.Engine.Core;
+using Quarn.Engine.Maths;
+using Quarn.Engine.UI;
+
+namespace Quarn.Scenes;
+
+/// <summary>
+/// The tuning panels of the practice scene in one sheet that the TUNE button opens: the shot controller's, the
+/// computer shooter's and the goalkeepers' sliders, each with its value.
+/// </summary>
+public static class TuningScreen
+{
+    private static readonly Color Sheet = new(0.02f, 0.06f, 0.14f, 0.9f);
+    private static readonly Color Gold = new(1f, 0.8f, 0.2f, 1f);
+
+    public static void Build(RectTransform canvas, GKDebug keeperPanel, bool english)
+    {
+        var sheet = UiKit.Panel("Tuning Sheet", canvas, Sheet, new Vector2(0.03f, 0.3f), new Vector2(0.97f, 0.86f));
+        var shot = sheet.GameObject.AddComponent<ShootDebug>();
+        var ai = sheet.GameObject.AddComponent<ShootAIDebug>();
+        var fly = new GameObject("GKHorizontalFlyDebug").AddComponent<GKHorizontalFlyDebug>();
+        var rows = new (string Label, Action<float> Change, Action<Slider, Text> Bind)[]
+        {
+            (english ? "Kick speed" : "Velocidad", shot.OnChange_SlideSpeedZ, (s, t) => { shot._sliderVelocityZ = s; shot._labelSpeedZ = t; }),
+            (english ? "Ball distance" : "Distancia", shot.OnChange_SliderBallZ, (s, t) => { shot._sliderBallZ = s; shot._labelBallZ = t; }),
+            (english ? "Ball side" : "Lado", shot.OnChange_SliderBallX, (s, t) => { shot._sliderBallX = s; shot._labelBallX = t; }),
+            (english ? "Control limit" : "Control", shot.OnChange_SliderBallControlLimit, (s, t) => { shot._sliderBallControlLimit = s; shot._labelBallControlLimit = t; }),
+            (english ? "CPU curve" : "Curva CPU", ai.onChange_CurveLevel, (s, t) => ai._labelCurve = t),
+            (english ? "CPU difficulty" : "Dificultad CPU", ai.onChange_Difficulty, (s, t) => { }),
+            (english ? "CPU path height" : "Altura CPU", ai.onChange_yMiddle, (s, t) => ai._labelYMiddle = t),
+            (english ? "CPU end height" : "Altura final", ai.onChange_yEnd, (s, t) => ai._labelYEnd = t),
+            (english ? "Keeper dive start" : "Anticipación", keeperPanel.onValueChange_PredictFactor, (s, t) => { keeperPanel._sliderPredictFactor = s; keeperPanel._labelPredictFactor = t; }),
+            (english ? "Keeper reach" : "Alcance", fly.onValueChange_GKDeltaDistance, (s, t) => { fly._sliderGKDeltaDistance = s; fly._labelGKDeltaDistance = t; }),
+        };
+        float step = 1f / (rows.Length + 1);
+        UiKit.Label(UiKit.Rect("Tuning Title", sheet.RectTransform, new Vector2(0f, 1f - step), new Vector2(1f, 1f)),
+            english ? "TUNING" : "AJUSTES", 26, Gold, TextAnchor.MiddleCenter, FontStyle.Bold);
+        for (int i = 0; i < rows.Length; i++)
+        {
+            float top = 1f - step * (i + 1), bottom = top - step;
+            var (label, change, bind) = rows[i];
+            UiKit.Label(UiKit.Rect(label, sheet.RectTransform, new Vector2(0.03f, bottom), new Vector2(0.4f, top)), label, 18, Color.White, TextAnchor.MiddleLeft);
+            var slider = UiKit.Slider(UiKit.Rect(label + " Slider", sheet.RectTransform, new Vector2(0.42f, bottom + step * 0.3f), new Vector2(0.8f, top - step * 0.3f)), 0f, 1f, false, Gold, change);
+            var value = UiKit.Label(UiKit.Rect(label + " Value", sheet.RectTransform, new Vector2(0.82f, bottom), new Vector2(0.98f, top)), "", 18, Gold, TextAnchor.MiddleLeft);
+            bind(slider, value);
+        }
+        sheet.GameObject.SetActive(false);
+
+        var navy = new Color(0.04f, 0.12f, 0.23f, 0.88f);
+        UiKit.Button(UiKit.Box("Tune", canvas, new Vector2(0f, 1f), new Vector2(150, 64), new Vector2(95, -122)),
+            english ? "TUNE" : "AJUSTES", navy, Color.White, () =>
+            {
+                bool open = !sheet.GameObject.ActiveSelf;
+                sheet.GameObject.SetActive(open);
+                // The panels listen only while open: show them the values set meanwhile.
+                if (open && Shoot.share is { IsDestroyed: false } s)
+                {
+                    shot.OnChangeSpeedZ(s._zVelocity);
+                    shot.OnChangeBallControlLimit(s._ballControlLimit);
+                }
+            }, 22);
+    }
+}
