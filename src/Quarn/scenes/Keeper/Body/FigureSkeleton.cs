@@ -22,9 +22,6 @@ internal static class FigureSkeleton
     /// <summary>The sole's back and front ends along the foot, from the ankle.</summary>
     public const float Heel = -0.07f, Toe = 0.2f;
 
-    /// <summary>From the wrist (the hand bone) to the middle of the palm: where a hand meets the ball.</summary>
-    public const float PalmReach = 0.09f;
-
     public static Bone Of(HumanBone role) => Bones.First(b => b.Role == role);
 
     /// <summary>The side of a left or right bone: -1 for the figure's left (-x), +1 for its right, 0 for the middle.</summary>

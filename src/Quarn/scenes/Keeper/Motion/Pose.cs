@@ -23,18 +23,10 @@ internal sealed class Pose
         Hips = FigureSkeleton.Of(HumanBone.Hips).Offset;
     }
 
-    private Pose(Pose source)
-    {
-        rotations = (Quaternion[])source.rotations.Clone();
-        Hips = source.Hips;
-    }
-
     /// <summary>The hips bone's local position (its rest place is 0.98 m above the root).</summary>
     public Vector3 Hips { get; private set; }
 
     public Quaternion this[HumanBone bone] => rotations[(int)bone];
-
-    public Pose Copy() => new(this);
 
     /// <summary>Sets a bone's local rotation from Euler angles in degrees (z, then x, then y).</summary>
     public Pose Turn(HumanBone bone, float x, float y = 0f, float z = 0f) => Set(bone, Rotations.Euler(x, y, z));
@@ -53,23 +45,19 @@ internal sealed class Pose
 
     /// <summary>
     /// Turns <paramref name="bone"/> so that the line to its first child points along <paramref name="direction"/> in
-    /// the figure's frame, its parents as they are now, then twists it by <paramref name="twist"/> degrees about that line.
+    /// the figure's frame, its parents as they are now.
     /// </summary>
-    public Pose Aim(HumanBone bone, Vector3 direction, float twist = 0f)
+    private Pose Aim(HumanBone bone, Vector3 direction)
     {
         var child = FigureSkeleton.Bones.First(b => b.Parent == bone);
         var parentRotation = FigureSkeleton.Of(bone).Parent is { } parent ? World(parent).Rotation : Quaternion.Identity;
         var wanted = Vector3.Transform(Vector3.Normalize(direction), Quaternion.Inverse(parentRotation));
-        var rest = Vector3.Normalize(child.Offset);
-        var turn = Rotations.FromToRotation(rest, wanted);
-        if (bone is HumanBone.LeftUpperArm or HumanBone.RightUpperArm)
-        {
-            // Upper arms turn the shortest way from arms out (see HumanoidFigure.SpreadArms), the pose the animator
-            // blends round: every arm pose is then well short of a half turn from it, and poses blend cleanly.
-            var spread = Spread(bone);
-            turn = Rotations.FromToRotation(Vector3.Transform(rest, spread), wanted) * spread;
-        }
-        return Set(bone, Rotations.AngleAxis(twist, wanted) * turn);
+        // Upper arms turn the shortest way from arms out (see HumanoidFigure.SpreadArms), the pose the animator blends
+        // round: every arm pose is then well short of a half turn from it, and poses blend cleanly. Other bones turn
+        // the shortest way from their rest.
+        var start = bone is HumanBone.LeftUpperArm or HumanBone.RightUpperArm ? Spread(bone) : Quaternion.Identity;
+        var from = Vector3.Transform(Vector3.Normalize(child.Offset), start);
+        return Set(bone, Rotations.FromToRotation(from, wanted) * start);
     }
 
     /// <summary>
@@ -129,26 +117,6 @@ internal sealed class Pose
     /// <summary>The left (-1) or right (+1) bone of a part ("UpperArm", "Foot", …).</summary>
     public static HumanBone Side(int side, string part) => Enum.Parse<HumanBone>((side < 0 ? "Left" : "Right") + part);
 
-    /// <summary>Raises or lowers the hips so that the lower foot's sole rests on the ground.</summary>
-    public Pose Grounded()
-    {
-        Hips = Hips with { Y = Hips.Y - LowestSole() };
-        return this;
-    }
-
-    /// <summary>The height of the lowest point of either sole (heel, ball or toe).</summary>
-    public float LowestSole()
-    {
-        float lowest = float.MaxValue;
-        foreach (var foot in new[] { HumanBone.LeftFoot, HumanBone.RightFoot })
-        {
-            var (position, rotation) = World(foot);
-            foreach (float along in new[] { FigureSkeleton.Heel, 0.11f, FigureSkeleton.Toe })
-                lowest = MathF.Min(lowest, (position + Vector3.Transform(new Vector3(0f, -FigureSkeleton.AnkleHeight, along), rotation)).Y);
-        }
-        return lowest;
-    }
-
     /// <summary>The same pose seen in a mirror across the figure's middle: left and right swapped.</summary>
     public Pose Mirrored()
     {
@@ -169,12 +137,5 @@ internal sealed class Pose
         if (spec.Parent is not { } parent) return (Hips, rotations[(int)bone]);
         var (position, rotation) = World(parent);
         return (position + Vector3.Transform(spec.Offset, rotation), rotation * rotations[(int)bone]);
-    }
-
-    /// <summary>The middle of a hand's palm in the figure's frame.</summary>
-    public Vector3 Palm(HumanBone hand)
-    {
-        var (position, rotation) = World(hand);
-        return position + Vector3.Transform(new Vector3(0f, -FigureSkeleton.PalmReach, 0f), rotation);
     }
 }
