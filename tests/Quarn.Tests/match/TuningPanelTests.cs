@@ -57,3 +57,30 @@ public sealed class TuningPanelTests : IDisposable
         Assert.Contains("HEHEHE", pitch.Log.Lines);
     }
 }
+
+public sealed class KeeperPanelTests : IDisposable
+{
+    private readonly PracticePitch pitch = new(keeper: true);
+
+    public void Dispose() => pitch.Dispose();
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(0.5f, 10f)]
+    [InlineData(1f, 20f)]
+    public void ThePredictSliderMapsOntoWholeFactorsFromOneToTwenty(float v, float factor)
+    {
+        var panel = GameObject.FindFirstOfType<GKDebug>()!;
+        panel.onValueChange_PredictFactor(v);
+        Assert.Equal(factor, GoalKeeper.share!._predictFactor);
+    }
+
+    [Fact]
+    public void TheLevelSliderAtOneSelectsTheLastLevel()
+    {
+        var panel = GameObject.FindFirstOfType<GKDebug>()!;
+        panel.onValueChanged_LevelGK(1f);
+        var levels = GoalKeeperLevel.share!;
+        Assert.Equal(levels.getMaxLevel(), levels._level);
+    }
+}

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Quarn.Engine.Animation;
+using Quarn.Engine.Core;
 using Quarn.Scenes.Keeper;
 
 namespace Quarn.Tests.scenes.Keeper;
@@ -123,6 +125,29 @@ public sealed class KeeperAnimationTests : IDisposable
         var keeperSave = scene.Animator.GetCurrentStateInfo(0);
         var cloneSave = scene.Rig.CloneAnimator.GetCurrentStateInfo(0);
         Assert.Equal(keeperSave.Length * KeeperClips.DiveContact, cloneSave.Length, 3);
+    }
+
+    /// <summary>Reaches for a point with the left hand in the animator's IK pass, as the keeper's logic does for the ball.</summary>
+    private sealed class Reach : Behaviour
+    {
+        public Vector3 Target;
+
+        protected override void OnAnimatorIK(int layerIndex)
+        {
+            var animator = GetComponent<Animator>()!;
+            animator.SetIKPosition(AvatarIKGoal.LeftHand, Target);
+            animator.SetIKPositionWeight(AvatarIKGoal.LeftHand, 1f);
+        }
+    }
+
+    [Fact]
+    public void TheHandIKPutsTheKeepersLeftGloveOnTheBall()
+    {
+        var target = scene.Rig.Keeper.Transform.Position + new Vector3(0.45f, 1.25f, -0.35f);
+        scene.Rig.Keeper.AddComponent<Reach>().Target = target;
+        scene.Step();
+        Assert.True(Vector3.Distance(target, scene.Rig.Figure[HumanBone.LeftHand].Position) < 0.01f);
+        Assert.True(scene.Offset(HumanBone.RightHand).Y < 1.1f, "the other hand keeps its pose");
     }
 
     [Fact]

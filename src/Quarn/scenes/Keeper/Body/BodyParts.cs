@@ -70,7 +70,10 @@ internal static class BodyParts
         return y;
     }
 
-    /// <summary>Texture coordinates for a loft whose first and last rings sit at these rest heights of a region.</summary>
+    /// <summary>
+    /// Texture coordinates for a loft whose first and last rings sit at these rest heights of a region. Left and right
+    /// bones stand at the same heights, so a part of either side is placed by its left bone.
+    /// </summary>
     private static UvRect Wrap(UvRect region, float bottom, float top, HumanBone bone, IReadOnlyList<Ring> rings) =>
         Span(region, bottom, top, RestY(bone) + rings[0].Y, RestY(bone) + rings[^1].Y);
 
