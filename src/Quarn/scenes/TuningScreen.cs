@@ -33,7 +33,7 @@ public static class TuningScreen
             (english ? "Keeper dive start" : "Anticipación", keeperPanel.onValueChange_PredictFactor, (s, t) => { keeperPanel._sliderPredictFactor = s; keeperPanel._labelPredictFactor = t; }),
             (english ? "Keeper reach" : "Alcance", fly.onValueChange_GKDeltaDistance, (s, t) => { fly._sliderGKDeltaDistance = s; fly._labelGKDeltaDistance = t; }),
         };
-        float step = 1f / (rows.Length + 1);
+        float step = 1f / (rows.Length + 2);
         UiKit.Label(UiKit.Rect("Tuning Title", sheet.RectTransform, new Vector2(0f, 1f - step), new Vector2(1f, 1f)),
             english ? "TUNING" : "AJUSTES", 26, Gold, TextAnchor.MiddleCenter, FontStyle.Bold);
         for (int i = 0; i < rows.Length; i++)
@@ -45,6 +45,13 @@ public static class TuningScreen
             var value = UiKit.Label(UiKit.Rect(label + " Value", sheet.RectTransform, new Vector2(0.82f, bottom), new Vector2(0.98f, top)), "", 18, Gold, TextAnchor.MiddleLeft);
             bind(slider, value);
         }
+        float last = step;
+        string[] sides = english ? ["Left", "Right", "Both"] : ["Izquierda", "Derecha", "Ambos"];
+        UiKit.Label(UiKit.Rect("CPU Side Label", sheet.RectTransform, new Vector2(0.03f, 0f), new Vector2(0.2f, last)), english ? "CPU side" : "Lado CPU", 18, Color.White, TextAnchor.MiddleLeft);
+        UiKit.Dropdown(UiKit.Rect("CPU Side", sheet.RectTransform, new Vector2(0.21f, last * 0.15f), new Vector2(0.45f, last * 0.85f)), sides,
+            new Color(0.1f, 0.2f, 0.36f, 1f), ai.onValueChanged_PopupShootDirection).SetValueWithoutNotify(2);
+        UiKit.Toggle(UiKit.Rect("Be Goalkeeper", sheet.RectTransform, new Vector2(0.5f, 0f), new Vector2(0.98f, last)),
+            english ? "I keep goal" : "Soy el portero", false, Gold, fly.OnToggle_BeGoalKeeper);
         sheet.GameObject.SetActive(false);
 
         var navy = new Color(0.04f, 0.12f, 0.23f, 0.88f);

@@ -113,4 +113,44 @@ public static class UiKit
         field.Value = value;
         return field;
     }
+
+    /// <summary>An on/off box with a label beside it.</summary>
+    public static Toggle Toggle(RectTransform rect, string label, bool on, Color check, Action<bool> onChange, int fontSize = 18)
+    {
+        var box = Rect(rect.GameObject.Name + " Box", rect, new Vector2(0f, 0.1f), new Vector2(0f, 0.9f));
+        box.SizeDelta = new Vector2(34, 0);
+        box.AnchoredPosition = new Vector2(17, 0);
+        var background = box.GameObject.AddComponent<Image>();
+        background.Color = new Color(0.95f, 0.96f, 0.98f, 1f);
+        var mark = Panel(rect.GameObject.Name + " Check", box, check, new Vector2(0.2f, 0.2f), new Vector2(0.8f, 0.8f));
+        mark.RaycastTarget = false;
+        var toggle = box.GameObject.AddComponent<Toggle>();
+        toggle.TargetGraphic = background;
+        toggle.Graphic = mark;
+        toggle.SetIsOnWithoutNotify(on);
+        toggle.OnValueChanged.AddListener(onChange);
+        Label(Rect(rect.GameObject.Name + " Label", rect, Vector2.Zero, Vector2.One, new Vector2(44, 0), Vector2.Zero), label, fontSize, Color.White, TextAnchor.MiddleLeft);
+        return toggle;
+    }
+
+    /// <summary>A dropdown: its caption, and a list of option buttons that opens below it.</summary>
+    public static Dropdown Dropdown(RectTransform rect, IReadOnlyList<string> options, Color background, Action<int> onChange, int fontSize = 18)
+    {
+        var image = rect.GameObject.AddComponent<Image>();
+        image.Color = background;
+        var dropdown = rect.GameObject.AddComponent<Dropdown>();
+        dropdown.TargetGraphic = image;
+        dropdown.Caption = Label(Rect(rect.GameObject.Name + " Caption", rect, Vector2.Zero, Vector2.One), "", fontSize, Color.White);
+        var list = Rect(rect.GameObject.Name + " List", rect, new Vector2(0f, -options.Count), new Vector2(1f, 0f));
+        for (int i = 0; i < options.Count; i++)
+        {
+            int index = i;
+            var option = Rect(options[i], list, new Vector2(0f, 1f - (i + 1f) / options.Count), new Vector2(1f, 1f - (float)i / options.Count));
+            Button(option, options[i], new Color(0.1f, 0.2f, 0.36f, 1f), Color.White, () => dropdown.Choose(index), fontSize);
+        }
+        dropdown.List = list.GameObject;
+        dropdown.SetOptions(options);
+        dropdown.OnValueChanged.AddListener(onChange);
+        return dropdown;
+    }
 }

@@ -36,7 +36,7 @@ public static class KeeperClips
     /// <summary>The shuffle to the keeper's right (-x).</summary>
     public static AnimationClip MoveRight => Get("move right", () => ClipMaker.Make("move right", StepCycle, true, Mirrored(StancePoses.StepLeft())));
 
-    /// <summary>Metres per second the shuffle's planted feet stand still at, at speed 1.</summary>
+    /// <summary>How fast the keeper must move (metres per second) for the shuffle's planted feet to stand still on the grass, at speed 1.</summary>
     public const float StepSpeed = StancePoses.Stride / StepCycle;
 
     private const float StepCycle = 0.5f;

@@ -21,7 +21,8 @@ public static class KitTextures
         Enum.GetValues<Country>().Select(c => new Lazy<Texture2D>(() => KitPainter.Paint(KitDesigns.For(c), UniformPrefix + c))).ToArray();
 
     /// <summary>The kit of <paramref name="country"/>; <see cref="Country.None"/> is a goalkeeper's kit, lime with black panels.</summary>
-    public static Texture2D For(Country country) => kits[(int)country].Value;
+    public static Texture2D For(Country country) =>
+        (uint)country < (uint)kits.Length ? kits[(int)country].Value : throw new ArgumentOutOfRangeException(nameof(country), country, "Not a country of the kits.");
 
     /// <summary>The kit of <see cref="Country.None"/>.</summary>
     public static Texture2D Default => For(Country.None);
