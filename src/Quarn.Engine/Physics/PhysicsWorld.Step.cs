@@ -90,8 +90,18 @@ public sealed partial class PhysicsWorld
             link.Teleport();
             return;
         }
-        body.Velocity = (target - position) / dt;
-        body.AngularVelocity = AngularVelocity(rotation, targetRotation, dt);
+        var velocity = (target - position) / dt;
+        var spin = AngularVelocity(rotation, targetRotation, dt);
+        // An animated pose that snaps (a limb released by IK) would hit like a bat at these speeds: it jumps instead.
+        if (velocity.LengthSquared() > MaxKinematicSpeed * MaxKinematicSpeed || spin.LengthSquared() > MaxKinematicSpin * MaxKinematicSpin)
+        {
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            link.Teleport();
+            return;
+        }
+        body.Velocity = velocity;
+        body.AngularVelocity = spin;
         link.Following = true;
         link.SyncedPosition = target;
         link.SyncedRotation = targetRotation;

@@ -59,6 +59,12 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     /// <summary>A kinematic collider that moves farther than this in one fixed step jumps there instead of sweeping.</summary>
     public float TeleportDistance { get; set; } = 0.5f;
 
+    /// <summary>The fastest a kinematic body is driven to its transform, m/s; a faster move is a jump that pushes nothing.</summary>
+    public float MaxKinematicSpeed { get; set; } = 15f;
+
+    /// <summary>The fastest a kinematic body is turned to its transform, radians per second; a faster turn is a jump.</summary>
+    public float MaxKinematicSpin { get; set; } = 30f;
+
     /// <summary>Whether ray casts hit trigger colliders (true by default).</summary>
     public bool QueriesHitTriggers { get; set; } = true;
 

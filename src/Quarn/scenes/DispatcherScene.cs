@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quarn.Engine.Core;
-using Quarn.Engine.Input;
 using Quarn.Engine.Maths;
 using Quarn.Engine.UI;
 
@@ -47,16 +46,5 @@ public static class DispatcherScene
         UiKit.Button(UiKit.Box("Back Button", canvas, new Vector2(0.5f, 0f), new Vector2(320, 90), new Vector2(0, 120)),
             english ? "BACK" : "ATRÁS", new Color(0.85f, 0.1f, 0.16f, 1f), Color.White, dispatcher.Back);
         dispatcherObject.AddComponent<BackKey>().Pressed = dispatcher.Back;
-    }
-
-    /// <summary>Binds the back key (Escape on the desktop) to an action.</summary>
-    private sealed class BackKey : Behaviour
-    {
-        public Action? Pressed;
-
-        protected override void Update()
-        {
-            if (GameInput.BackPressed) Pressed?.Invoke();
-        }
     }
 }

@@ -1,10 +1,7 @@
 using System.Numerics;
 using Quarn.Engine.Core;
-using Quarn.Engine.Input;
 using Quarn.Engine.Maths;
 using Quarn.Engine.UI;
-using Quarn.Scenes.Pitch;
-using Quarn.Scenes.Sound;
 
 namespace Quarn.Scenes;
 
@@ -18,15 +15,8 @@ public static class DuelScene
 
     public static void Build(GameRuntime runtime)
     {
-        UiKit.EventSystem();
-        var rig = PitchBuilder.Build();
-        var game = PitchGame.Add(rig, PitchPhysics.Add(rig));
-        GameSounds.Register(runtime);
-        new GameObject("SoundManager").AddComponent<SoundManager>();
-        new GameObject("SimpleSoundLogic").AddComponent<SimpleSoundLogic>();
-        game.Shoot._enableTouch = true;
-        KeeperGame.Add(game, global::Country.Germany);
-        WallBuilder.Build(rig, global::Country.Italy);
+        var game = PitchScene.Setup(runtime, global::Country.Germany);
+        WallBuilder.Build(game.Rig, global::Country.Italy);
         var fly = new GameObject("GKHorizontalFlyDebug").AddComponent<GKHorizontalFlyDebug>();
 
         bool english = runtime.Application.SystemLanguage == SystemLanguage.English;
@@ -73,14 +63,5 @@ public static class DuelScene
         duel.textLevelShootAI = levelValue;
         duel.panelResult = panel.GameObject;
         new GameObject("BackKey").AddComponent<BackKey>();
-    }
-
-    /// <summary>The back key returns to the host.</summary>
-    private sealed class BackKey : Behaviour
-    {
-        protected override void Update()
-        {
-            if (GameInput.BackPressed) Application.Quit();
-        }
     }
 }

@@ -1,10 +1,7 @@
 using System.Numerics;
 using Quarn.Engine.Core;
-using Quarn.Engine.Input;
 using Quarn.Engine.Maths;
 using Quarn.Engine.UI;
-using Quarn.Scenes.Pitch;
-using Quarn.Scenes.Sound;
 
 namespace Quarn.Scenes;
 
@@ -15,13 +12,8 @@ public static class PracticeKeepingScene
 
     public static void Build(GameRuntime runtime)
     {
-        UiKit.EventSystem();
-        var rig = PitchBuilder.Build();
-        var game = PitchGame.Add(rig, PitchPhysics.Add(rig));
-        GameSounds.Register(runtime);
-        new GameObject("SoundManager").AddComponent<SoundManager>();
-        new GameObject("SimpleSoundLogic").AddComponent<SimpleSoundLogic>();
-        KeeperGame.Add(game, global::Country.England);
+        var game = PitchScene.Setup(runtime, global::Country.England);
+        game.Shoot._enableTouch = false; // the computer shoots here
         var fly = new GameObject("GKHorizontalFlyDebug").AddComponent<GKHorizontalFlyDebug>();
         var driver = new GameObject("DemoShoot").AddComponent<DemoShoot>();
         driver.initialGKLevel = 13; // the user-control level
@@ -47,9 +39,10 @@ public static class PracticeKeepingScene
             22, new Color(1f, 1f, 1f, 0.85f));
 
         new GameObject("KeepingTurns").AddComponent<KeepingTurns>().Driver = driver;
+        new GameObject("BackKey").AddComponent<BackKey>();
     }
 
-    /// <summary>Starts the first turn and a new one two seconds after every decision; the back key returns to the host.</summary>
+    /// <summary>Starts the first turn, and a new one two seconds after every decision.</summary>
     private sealed class KeepingTurns : Behaviour
     {
         public DemoShoot? Driver;
@@ -61,11 +54,6 @@ public static class PracticeKeepingScene
         }
 
         protected override void OnDestroy() => GoalDetermine.EventFinishShoot -= Decided;
-
-        protected override void Update()
-        {
-            if (GameInput.BackPressed) Application.Quit();
-        }
 
         private void Decided(bool isGoal, Area area) => RunAfter.runAfter(GameObject, () => Driver?.Reset(true), 2f);
     }

@@ -1,0 +1,23 @@
+using Quarn.Engine.Core;
+using Quarn.Scenes.Pitch;
+using Quarn.Scenes.Sound;
+
+namespace Quarn.Scenes;
+
+/// <summary>What every pitch scene starts with: the event system, the pitch with its game components, sound and the keeper.</summary>
+public static class PitchScene
+{
+    public static PitchGame Setup(GameRuntime runtime, Country keeperKit = Country.None)
+    {
+        UiKit.EventSystem();
+        var rig = PitchBuilder.Build();
+        var game = PitchGame.Add(rig, PitchPhysics.Add(rig));
+        GameSounds.Register(runtime);
+        new GameObject("SoundManager").AddComponent<SoundManager>();
+        new GameObject("SimpleSoundLogic").AddComponent<SimpleSoundLogic>();
+        game.Shoot._enableTouch = true;
+        // Before the drivers and the level panel: their start-up levels then come after the keeper's own.
+        KeeperGame.Add(game, keeperKit);
+        return game;
+    }
+}
