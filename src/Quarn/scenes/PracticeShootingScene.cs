@@ -5,8 +5,6 @@ using Quarn.Engine.Flow;
 using Quarn.Engine.Input;
 using Quarn.Engine.Maths;
 using Quarn.Engine.UI;
-using Quarn.Scenes.Pitch;
-using Quarn.Scenes.Sound;
 
 namespace Quarn.Scenes;
 
@@ -20,15 +18,8 @@ public static class PracticeShootingScene
 
     public static void Build(GameRuntime runtime)
     {
-        UiKit.EventSystem();
-        var rig = PitchBuilder.Build();
-        var game = PitchGame.Add(rig, PitchPhysics.Add(rig));
-        GameSounds.Register(runtime);
-        new GameObject("SoundManager").AddComponent<SoundManager>();
-        new GameObject("SimpleSoundLogic").AddComponent<SimpleSoundLogic>();
-        game.Shoot._enableTouch = true;
-        // Before the drivers and the level panel: their start-up levels then come after the keeper's own.
-        KeeperGame.Add(game);
+        var game = PitchScene.Setup(runtime);
+        var rig = game.Rig;
         WallBuilder.Build(rig);
         game.Shoot.GameObject.AddComponent<MyMultiSelection>();
         game.Shoot.GameObject.AddComponent<PathMarkerDots>();
