@@ -19,8 +19,13 @@ public sealed class UiSystem : IRuntimeSystem, IUiPaintSource
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> ordered = new();
     private readonly List<Entry> graphics = new();
+    private readonly Comparison<Canvas> canvasOrder;
 
-    private UiSystem(GameRuntime runtime) => this.runtime = runtime;
+    private UiSystem(GameRuntime runtime)
+    {
+        this.runtime = runtime;
+        canvasOrder = CompareCanvases; // made once: sorting with the method group would allocate a delegate every frame
+    }
 
     /// <summary>The UI system of <paramref name="runtime"/>, created on first use.</summary>
     public static UiSystem For(GameRuntime runtime) => runtime.GetOrAddSystem(static r => new UiSystem(r));
@@ -46,7 +51,7 @@ public sealed class UiSystem : IRuntimeSystem, IUiPaintSource
         ordered.Clear();
         foreach (var canvas in canvases)
             if (canvas.IsRootCanvas && canvas.Transform is RectTransform) ordered.Add(canvas);
-        ordered.Sort(CompareCanvases);
+        ordered.Sort(canvasOrder);
         graphics.Clear();
         foreach (var canvas in ordered)
         {
