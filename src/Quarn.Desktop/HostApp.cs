@@ -123,11 +123,7 @@ public sealed class HostApp : IAsyncDisposable
         {
             var runtime = Shown;
             BeforeFrame?.Invoke(runtime, FramesRun + 1);
-            float delta = backend.BeginFrame(runtime);
-            if (options.FrameTime is { } fixedTime) delta = fixedTime;
-            var input = backend.SampleInput(runtime);
-            runtime.RunFrame(delta, input, backend.Render);
-            backend.EndFrame(runtime);
+            FrameLoop.Step(runtime, backend, options.FrameTime);
             FramesRun++;
             if (moduleShown && Module.Application.HasQuit) HandBack();
             if (!moduleShown && Launcher.Application.HasQuit) break;

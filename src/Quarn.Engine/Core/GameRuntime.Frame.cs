@@ -40,8 +40,8 @@ public sealed partial class GameRuntime
     /// </summary>
     /// <param name="realDelta">Wall time of the frame in seconds.</param>
     /// <param name="input">This frame's sample of the input devices.</param>
-    /// <param name="render">The backend's drawing of the frame, or null when headless.</param>
-    public void RunFrame(float realDelta, in InputSample input, Action<GameRuntime>? render = null)
+    /// <param name="renderer">What draws the frame (the window), or null when headless.</param>
+    public void RunFrame(float realDelta, in InputSample input, IFrameRenderer? renderer = null)
     {
         if (Application.HasQuit) return;
         MakeCurrent();
@@ -74,7 +74,7 @@ public sealed partial class GameRuntime
         for (int i = 0; i < systems.Count; i++) systems[i].Animate(delta);
         Behaviours.RunLateUpdates();
         for (int i = 0; i < systems.Count; i++) systems[i].PrepareRender();
-        render?.Invoke(this);
+        renderer?.Render(this);
         Scheduler.ResumeEndOfFrameWaits();
         Objects.FlushDestroyQueue();
         if (Application.QuitRequested) FinishQuit();

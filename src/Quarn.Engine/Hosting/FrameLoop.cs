@@ -11,16 +11,22 @@ public static class FrameLoop
     public static int Run(GameRuntime runtime, IBackend backend, int maxFrames = 0, Action<int>? afterFrame = null)
     {
         int frames = 0;
-        Action<GameRuntime> render = backend.Render;
         while (!backend.ShouldClose && !runtime.Application.HasQuit && (maxFrames <= 0 || frames < maxFrames))
         {
-            float delta = backend.BeginFrame(runtime);
-            var input = backend.SampleInput(runtime);
-            runtime.RunFrame(delta, input, render);
-            backend.EndFrame(runtime);
+            Step(runtime, backend);
             frames++;
             afterFrame?.Invoke(frames);
         }
         return frames;
+    }
+
+    /// <summary>One frame on the backend: pace, sample the input, run the frame with the backend drawing it, present.</summary>
+    /// <param name="frameTime">A fixed frame time instead of the backend's measured one.</param>
+    public static void Step(GameRuntime runtime, IBackend backend, float? frameTime = null)
+    {
+        float delta = backend.BeginFrame(runtime);
+        var input = backend.SampleInput(runtime);
+        runtime.RunFrame(frameTime ?? delta, input, backend);
+        backend.EndFrame(runtime);
     }
 }

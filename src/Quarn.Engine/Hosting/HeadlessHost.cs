@@ -33,12 +33,7 @@ public sealed class HeadlessHost : IDisposable
     {
         if (frameTime is { } t) FrameTime = t;
         Runtime.MakeCurrent();
-        for (int i = 0; i < frames && !Runtime.Application.HasQuit; i++)
-        {
-            float delta = Backend.BeginFrame(Runtime);
-            var input = Backend.SampleInput(Runtime);
-            Runtime.RunFrame(delta, input); // nothing to draw without a window
-        }
+        for (int i = 0; i < frames && !Runtime.Application.HasQuit; i++) FrameLoop.Step(Runtime, Backend);
     }
 
     /// <summary>Runs frames until <paramref name="seconds"/> of wall time have passed.</summary>

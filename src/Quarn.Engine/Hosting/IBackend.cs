@@ -7,7 +7,7 @@ namespace Quarn.Engine.Hosting;
 /// The platform under the frame loop: it paces frames, samples the input devices and draws.
 /// The window is one backend; <see cref="HeadlessBackend"/> is the other.
 /// </summary>
-public interface IBackend : IDisposable
+public interface IBackend : IFrameRenderer, IDisposable
 {
     /// <summary>True when the user closed the window (or the backend has nothing more to run).</summary>
     bool ShouldClose { get; }
@@ -17,9 +17,6 @@ public interface IBackend : IDisposable
 
     /// <summary>The devices' state at the start of the frame.</summary>
     InputSample SampleInput(GameRuntime runtime);
-
-    /// <summary>Draws the frame.</summary>
-    void Render(GameRuntime runtime);
 
     /// <summary>Presents the frame.</summary>
     void EndFrame(GameRuntime runtime);

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Quarn.Engine.Core;
 using Quarn.Engine.Flow;
-using Quarn.Engine.Input;
 using Quarn.Engine.Maths;
 using Quarn.Engine.UI;
 
@@ -62,6 +61,7 @@ public static class PracticeShootingScene
         var result = UiKit.Label(UiKit.Rect("Result", strip.RectTransform, Vector2.Zero, Vector2.One), "", 64, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
 
         TuningScreen.Build(canvas, keeperPanel, english);
+        new GameObject("BackKey").AddComponent<BackKey>();
         var turns = new GameObject("PracticeTurns").AddComponent<PracticeTurns>();
         var computerShots = UiKit.Button(UiKit.Box("Computer Shots", canvas, new Vector2(1f, 1f), new Vector2(300, 64), new Vector2(-165, -50)),
             "", navy, Color.White, turns.ToggleComputerShots, 20);
@@ -77,7 +77,7 @@ public static class PracticeShootingScene
         turns.English = english;
     }
 
-    /// <summary>Starts the first turn, shows the decision of each shot, switches computer shots, and takes the back key.</summary>
+    /// <summary>Starts the first turn, shows the decision of each shot, and switches computer shots and free kicks.</summary>
     private sealed class PracticeTurns : Behaviour
     {
         public DemoShoot? Driver;
@@ -141,11 +141,6 @@ public static class PracticeShootingScene
             GoalDetermine.EventFinishShoot -= Decided;
             Shoot.EventDidPrepareNewTurn -= Clear;
             Shoot.EventShoot -= Kicked;
-        }
-
-        protected override void Update()
-        {
-            if (GameInput.BackPressed) Application.Quit();
         }
 
         private void Kicked()

@@ -133,9 +133,9 @@ internal sealed class Pose
     /// <summary>Where a bone is and how it is turned in the figure's frame.</summary>
     public (Vector3 Position, Quaternion Rotation) World(HumanBone bone)
     {
-        var spec = FigureSkeleton.Of(bone);
-        if (spec.Parent is not { } parent) return (Hips, rotations[(int)bone]);
+        var joint = FigureSkeleton.Of(bone);
+        if (joint.Parent is not { } parent) return (Hips, rotations[(int)bone]);
         var (position, rotation) = World(parent);
-        return (position + Vector3.Transform(spec.Offset, rotation), rotation * rotations[(int)bone]);
+        return (position + Vector3.Transform(joint.Offset, rotation), rotation * rotations[(int)bone]);
     }
 }
