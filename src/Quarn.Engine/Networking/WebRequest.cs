@@ -1,0 +1,175 @@
+using System.Net.Http.Headers;
+using Quarn.Engine.Core;
+using Quarn.Engine.Flow;
+
+namespace Quarn.Engine.Networking;
+
+/// <summary>
+/// One HTTP request. <see cref="Send"/> runs it off the main thread and completes it on the main thread of the
+/// runtime that sent it, so a routine can yield it; <see cref="SendBlocking"/> waits on the calling thread.
+/// Answers are untrusted: bodies are capped at <see cref="MaxResponseBytes"/>, only http and https are spoken.
+/// </summary>
+public sealed class WebRequest : AsyncOperation
+{
+    public const int MaxResponseBytes = 16 * 1024 * 1024;
+    public const int DefaultTimeoutMs = 30_000;
+
+    private static readonly HttpClient Client = new(new SocketsHttpHandler
+    {
+        PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+        AllowAutoRedirect = true,
+        MaxAutomaticRedirections = 5,
+    })
+    {
+        Timeout = Timeout.InfiniteTimeSpan,
+        MaxResponseContentBufferSize = MaxResponseBytes,
+    };
+
+    private readonly List<KeyValuePair<string, string>> headers = [];
+    private bool sent;
+
+    private WebRequest(string method, string url, byte[]? body, string? contentType)
+    {
+        Method = method;
+        Url = url;
+        Body = body;
+        ContentType = contentType;
+    }
+
+    public string Method { get; }
+    public string Url { get; }
+    public byte[]? Body { get; }
+    public string? ContentType { get; }
+    public int TimeoutMs { get; set; } = DefaultTimeoutMs;
+
+    public WebRequestResult Result { get; private set; }
+
+    /// <summary>Empty on success; else what went wrong, as a person would read it.</summary>
+    public string Error { get; private set; } = "";
+
+    /// <summary>The HTTP status code, or 0 when no answer came.</summary>
+    public int ResponseCode { get; private set; }
+
+    public byte[] Data { get; private set; } = [];
+
+    /// <summary>The answer's body as UTF-8 text.</summary>
+    public string Text => System.Text.Encoding.UTF8.GetString(Data);
+
+    public bool IsError => Result is WebRequestResult.ConnectionError or WebRequestResult.ProtocolError;
+
+    public static WebRequest Get(string url) => new("GET", url, null, null);
+
+    public static WebRequest Post(string url, byte[] body, string contentType) => new("POST", url, body, contentType);
+
+    public static WebRequest PostJson(string url, string json) =>
+        Post(url, System.Text.Encoding.UTF8.GetBytes(json), "application/json");
+
+    public WebRequest SetRequestHeader(string name, string value)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        headers.Add(new(name, value));
+        return this;
+    }
+
+    /// <summary>Starts the request; it completes on a later frame of the current runtime.</summary>
+    public WebRequest Send()
+    {
+        var mainThread = GameRuntime.Current.MainThread;
+        MarkSent();
+        _ = RunAsync().ContinueWith(
+            task => mainThread.Post(() => Finish(task.Result)),
+            CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        return this;
+    }
+
+    /// <summary>Runs the request on the calling thread and completes it before returning.</summary>
+    public WebRequest SendBlocking()
+    {
+        MarkSent();
+        Finish(Task.Run(RunAsync).GetAwaiter().GetResult());
+        return this;
+    }
+
+    private void MarkSent()
+    {
+        if (sent) throw new InvalidOperationException("A web request is sent once.");
+        sent = true;
+    }
+
+    private void Finish(Outcome outcome)
+    {
+        (Result, Error, ResponseCode, Data) = (outcome.Result, outcome.Error, outcome.Code, outcome.Data);
+        Complete();
+    }
+
+    private async Task<Outcome> RunAsync()
+    {
+        if (!Uri.TryCreate(Url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            return Outcome.Failed($"Not an http or https address: \"{Url}\"");
+
+        using var timeout = new CancellationTokenSource(TimeSpan.FromMilliseconds(Math.Max(1, TimeoutMs)));
+        try
+        {
+            using var message = BuildMessage(uri);
+            using var response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
+            var data = await ReadCappedAsync(response.Content, timeout.Token).ConfigureAwait(false);
+            int code = (int)response.StatusCode;
+            return response.IsSuccessStatusCode
+                ? new Outcome(WebRequestResult.Success, "", code, data)
+                : new Outcome(WebRequestResult.ProtocolError, $"HTTP/{response.Version} {code} {response.ReasonPhrase}".TrimEnd(), code, data);
+        }
+        catch (OperationCanceledException) when (timeout.IsCancellationRequested)
+        {
+            return Outcome.Failed($"Request timeout after {TimeoutMs} ms");
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException or InvalidDataException or InvalidOperationException or FormatException)
+        {
+            return Outcome.Failed(e.InnerException is { } inner ? $"{e.Message} ({inner.Message})" : e.Message);
+        }
+    }
+
+    private HttpRequestMessage BuildMessage(Uri uri)
+    {
+        var message = new HttpRequestMessage(new HttpMethod(Method), uri);
+        if (Body != null)
+        {
+            message.Content = new ByteArrayContent(Body);
+            if (ContentType != null) message.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(ContentType);
+        }
+        foreach (var (name, value) in headers)
+        {
+            if (name.Equals("Content-Type", StringComparison.OrdinalIgnoreCase))
+            {
+                message.Content ??= new ByteArrayContent([]);
+                message.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(value);
+            }
+            else if (!message.Headers.TryAddWithoutValidation(name, value))
+            {
+                throw new InvalidOperationException($"Header \"{name}\" cannot be set on a request.");
+            }
+        }
+        return message;
+    }
+
+    private static async Task<byte[]> ReadCappedAsync(HttpContent content, CancellationToken ct)
+    {
+        if (content.Headers.ContentLength > MaxResponseBytes)
+            throw new InvalidDataException($"The answer is larger than {MaxResponseBytes} bytes.");
+        await using var stream = await content.ReadAsStreamAsync(ct).ConfigureAwait(false);
+        using var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        int read;
+        while ((read = await stream.ReadAsync(chunk, ct).ConfigureAwait(false)) > 0)
+        {
+            if (buffer.Length + read > MaxResponseBytes)
+                throw new InvalidDataException($"The answer is larger than {MaxResponseBytes} bytes.");
+            buffer.Write(chunk, 0, read);
+        }
+        return buffer.ToArray();
+    }
+
+    private readonly record struct Outcome(WebRequestResult Result, string Error, int Code, byte[] Data)
+    {
+        public static Outcome Failed(string error) => new(WebRequestResult.ConnectionError, error, 0, []);
+    }
+}

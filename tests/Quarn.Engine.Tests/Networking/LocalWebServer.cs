@@ -1,0 +1,66 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Quarn.Engine.Tests.Networking;
+
+/// <summary>An HTTP server on a free loopback port that answers with a handler and records what it received.</summary>
+internal sealed class LocalWebServer : IDisposable
+{
+    private readonly HttpListener listener = new();
+    private readonly Func<HttpListenerRequest, string, (int Status, byte[] Body)> handler;
+    private readonly Task loop;
+
+    public LocalWebServer(Func<HttpListenerRequest, string, (int Status, byte[] Body)> handler)
+    {
+        this.handler = handler;
+        Port = FreePort();
+        listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
+        listener.Start();
+        loop = Task.Run(ServeAsync);
+    }
+
+    public int Port { get; }
+
+    public string Url(string path) => $"http://127.0.0.1:{Port}/{path}";
+
+    public List<(string Method, string Path, string Body, string? ContentType, Dictionary<string, string?> Headers)> Received { get; } = [];
+
+    public static int FreePort()
+    {
+        using var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        return ((IPEndPoint)probe.LocalEndpoint).Port;
+    }
+
+    private async Task ServeAsync()
+    {
+        while (listener.IsListening)
+        {
+            HttpListenerContext context;
+            try { context = await listener.GetContextAsync(); }
+            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException) { return; }
+            var request = context.Request;
+            string body;
+            using (var reader = new StreamReader(request.InputStream, Encoding.UTF8)) body = await reader.ReadToEndAsync();
+            lock (Received)
+                Received.Add((request.HttpMethod, request.Url!.AbsolutePath, body, request.ContentType,
+                    request.Headers.AllKeys.ToDictionary(k => k!, k => request.Headers[k])));
+            try
+            {
+                var (status, answer) = handler(request, body);
+                context.Response.StatusCode = status;
+                await context.Response.OutputStream.WriteAsync(answer);
+                context.Response.Close();
+            }
+            catch (HttpListenerException) { }
+        }
+    }
+
+    public void Dispose()
+    {
+        listener.Stop();
+        listener.Close();
+        loop.Wait(TimeSpan.FromSeconds(5));
+    }
+}
