@@ -37,6 +37,21 @@ public sealed class ClubConnection : IAsyncDisposable
     }
     public bool Embedded => server != null;
 
+    /// <summary>The environment variable that holds the score signing key of an external deployment.</summary>
+    public const string SigningKeyVariable = "QUARN_SCORE_SIGNING_KEY";
+
+    /// <summary>
+    /// What the module is deployed with: the documents' and profile service's addresses and the key shared with
+    /// the score service (the embedded club's own key, or the deployment's from <see cref="SigningKeyVariable"/>).
+    /// </summary>
+    public IReadOnlyDictionary<string, string> Deployment() => new Dictionary<string, string>
+    {
+        [Penalty.DeploymentKeys.PenaltyConfigUrl] = new Uri(BaseUrl, "config/penalty.json").ToString(),
+        [Penalty.DeploymentKeys.LanguageConfigUrl] = new Uri(BaseUrl, "config/language.json").ToString(),
+        [Penalty.DeploymentKeys.ProfileUrl] = new Uri(BaseUrl, "profile").ToString(),
+        [Penalty.DeploymentKeys.ScoreSigningKey] = server?.SigningKey ?? Environment.GetEnvironmentVariable(SigningKeyVariable) ?? "",
+    };
+
     public static async Task<ClubConnection> ConnectAsync(Uri? external, DataPaths paths)
     {
         if (external != null) return new ClubConnection(external, null, null);

@@ -36,8 +36,8 @@ public sealed class HostApp : IAsyncDisposable
             Crest = club?.LoadCrest(),
             Open = Open,
         };
-        Launcher = new GameRuntime(RuntimeFor(options, settings, new BuildList().Add("Launcher", _ => LauncherScene.Build(Model))));
-        Module = new GameRuntime(RuntimeFor(options, settings, QuarnScenes.Create()));
+        Launcher = new GameRuntime(RuntimeFor(options, settings, new BuildList().Add("Launcher", _ => LauncherScene.Build(Model)), null));
+        Module = new GameRuntime(RuntimeFor(options, settings, QuarnScenes.Create(), club?.Deployment()));
         HostClasses = new HostClasses(HandBack, Path.Combine(paths.DataDirectory, "host-analytics.jsonl"));
         HostClasses.Register(Module.Host);
         Module.Analytics.AddSink(AnalyticsService.JsonLinesFile(Path.Combine(paths.DataDirectory, "engine-analytics.jsonl")));
@@ -50,8 +50,9 @@ public sealed class HostApp : IAsyncDisposable
         Launcher.Scenes.Load(0);
     }
 
-    private static RuntimeOptions RuntimeFor(DesktopOptions options, SettingsStore settings, BuildList scenes) => new()
+    private static RuntimeOptions RuntimeFor(DesktopOptions options, SettingsStore settings, BuildList scenes, IReadOnlyDictionary<string, string>? deployment) => new()
     {
+        Deployment = deployment ?? new Dictionary<string, string>(),
         Seed = options.Seed,
         ScreenWidth = options.ScreenWidth,
         ScreenHeight = options.ScreenHeight,

@@ -99,6 +99,7 @@ public class Shoot : Behaviour
         orientation = Screen.Orientation;
         calculateFactors();
         EventChangeBallLimit?.Invoke(_ballControlLimit);
+        if (Penalty.GameLogic.share is { IsDestroyed: false } game) game.Reset(true, true);
         if (CameraManager.share is { IsDestroyed: false } cameras) cameras.reset();
         if (GoalKeeper.share is { IsDestroyed: false } keeper) keeper.reset();
         GoalDetermine.EventFinishShoot += goalEvent;

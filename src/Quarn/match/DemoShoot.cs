@@ -16,9 +16,7 @@ public class DemoShoot : Behaviour
         set
         {
             _isWallKick = value;
-            if (Wall.share is not { IsDestroyed: false } wall) return;
-            wall.IsWall = value;
-            if (value && Shoot.share?._cachedTrans is { } ball) wall.setWall(ball.Position);
+            Wall.SwitchForCurrentBall(value);
         }
     }
 
@@ -49,11 +47,7 @@ public class DemoShoot : Behaviour
         GoalKeeperHorizontalFly.share?.reset();
         GoalKeeper.share?.reset();
         if (GoalDetermine.share is { IsDestroyed: false } judge) judge._goalCheck = false;
-        if (Wall.share is { IsDestroyed: false } wall)
-        {
-            wall.IsWall = _isWallKick;
-            if (_isWallKick && Shoot.share?._cachedTrans is { } ball) wall.setWall(ball.Position);
-        }
+        Wall.SwitchForCurrentBall(_isWallKick);
         CameraManager.share?.reset();
     }
 

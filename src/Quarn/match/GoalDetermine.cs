@@ -76,6 +76,13 @@ public class GoalDetermine : Behaviour
 
     public void reset() => _goalCheck = false;
 
+    /// <summary>Shows or hides the two top-corner target boxes (the tutorial aims at them).</summary>
+    public void ShowCornerAreas(bool visible)
+    {
+        if (_areaCornerLeft != null) _areaCornerLeft.Enabled = visible;
+        if (_areaCornerRight != null) _areaCornerRight.Enabled = visible;
+    }
+
     protected override void Update()
     {
         if (!_goalCheck || _ball == null) return;

@@ -86,11 +86,7 @@ public class SimpleMatchLogic : Behaviour
             if (_count % 2 == 1) shoot.reset(shoot.BallPositionX, shoot.BallPositionZ);
             else shoot.reset();
         }
-        if (Wall.share is { IsDestroyed: false } wall)
-        {
-            wall.IsWall = _count / 2 % 2 == 1;
-            if (wall.IsWall && Shoot.share?._cachedTrans is { } ball) wall.setWall(ball.Position);
-        }
+        Wall.SwitchForCurrentBall(_count / 2 % 2 == 1);
         GoalKeeperHorizontalFly.share?.reset();
         GoalKeeper.share?.reset();
         GoalDetermine.share?.reset();

@@ -41,6 +41,14 @@ public class Wall : Behaviour
         if (share == this) share = null;
     }
 
+    /// <summary>Switches the scene's wall, if it has one, and when on places it for the ball where it lies now.</summary>
+    public static void SwitchForCurrentBall(bool isWall)
+    {
+        if (share is not { IsDestroyed: false } wall) return;
+        wall.IsWall = isWall;
+        if (isWall && Shoot.share?._cachedTrans is { } ball) wall.setWall(ball.Position);
+    }
+
     /// <summary>The kick's angle in degrees: 0 straight in front of the goal, positive on the -x side.</summary>
     public static float KickAngle(Vector3 ballPosition)
     {

@@ -14,6 +14,9 @@ public sealed class PitchGame
     public required SwitchCamera Switch { get; init; }
     public required SlowMotion SlowMotion { get; init; }
 
+    /// <summary>The keeper, once the scene has one.</summary>
+    public KeeperGame? Keeper { get; set; }
+
     public static PitchGame Add(PitchRig rig, Rigidbody ball)
     {
         var shoot = ball.GameObject.AddComponent<ShootAI>();

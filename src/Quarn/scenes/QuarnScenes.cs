@@ -13,6 +13,7 @@ public static class QuarnScenes
     /// <summary>The experiences that have scenes in this build, in dispatch-table order.</summary>
     public static IReadOnlyList<Experience> Experiences { get; } =
     [
+        new(1, "Penalty game", 4, false),
         new(3, "Practice: shooting", 1, false),
         new(2, "Duel against the computer", 2, false),
         new(4, "Practice: keeping goal", 3, false),
@@ -22,5 +23,6 @@ public static class QuarnScenes
         .Add(Dispatcher, DispatcherScene.Build)
         .Add(PracticeShootingScene.Name, PracticeShootingScene.Build)
         .Add(DuelScene.Name, DuelScene.Build)
-        .Add(PracticeKeepingScene.Name, PracticeKeepingScene.Build);
+        .Add(PracticeKeepingScene.Name, PracticeKeepingScene.Build)
+        .Add(PenaltyScene.Name, PenaltyScene.Build);
 }

@@ -1,0 +1,180 @@
+using System.Collections;
+using System.Globalization;
+using Quarn.Engine.Core;
+using Quarn.Engine.Flow;
+using Quarn.Engine.Tweens;
+using Quarn.Engine.UI;
+
+namespace Penalty;
+
+/// <summary>
+/// The penalty game's menu actions, its heads-up display (score, high score, lives) kept current every frame, and
+/// the short comment raised after each shot.
+/// </summary>
+public class UIManager : Behaviour
+{
+    public const float GoalResponseSeconds = 1.5f;
+
+    public static UIManager? share;
+
+    public Text? ScoreText;
+    public Text? GameOverScoreText;
+    public Text? PauseScoreText;
+    public Text? HighScoreText;
+    public Text? shareScoreText;
+    public Text? shareHighScoreText;
+    public Sprite?[] tutorialImages = [null, null];
+    public Image? TutorialImage;
+    public Image? PlayerLife;
+    public GameObject? LoadingTextObject;
+    public Text? GoalResponseText;
+    public Sprite?[] lives = [];
+    public string[] livesURL = [];
+    public string[] tutorialURL = [];
+
+    private static bool InTutorial => Shoot.share is { IsDestroyed: false, _isInTutorial: true };
+
+    protected override void Awake()
+    {
+        share = this;
+        lives = new Sprite?[4];
+        livesURL = new string[4];
+        tutorialURL = new string[2];
+    }
+
+    protected override void Start()
+    {
+        if (PlayerLife != null) PlayerLife.Sprite = lives[0];
+        LoadingTextObject?.SetActive(true);
+        if (ScoreSystem.share is { IsDestroyed: false } score) score.GoalScoreEvent += OnGoalScore;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ScoreSystem.share is { IsDestroyed: false } score) score.GoalScoreEvent -= OnGoalScore;
+        if (share == this) share = null;
+    }
+
+    protected override void Update()
+    {
+        if (ScoreSystem.share is not { IsDestroyed: false } score) return;
+        if (PlayerLife != null && score.UserLives is >= 0 and <= 3) PlayerLife.Sprite = lives[score.UserLives];
+        string high = score.HighScore.ToString(CultureInfo.InvariantCulture);
+        string current = score.UserScore.ToString(CultureInfo.InvariantCulture);
+        Show(HighScoreText, high);
+        Show(shareHighScoreText, high);
+        Show(ScoreText, current);
+        Show(GameOverScoreText, current);
+        Show(PauseScoreText, current);
+        Show(shareScoreText, current);
+    }
+
+    private static void Show(Text? text, string value)
+    {
+        if (text != null && text.Value != value) text.Value = value;
+    }
+
+    public void StartGame()
+    {
+        SoundManager.onClick_Button();
+        GameLogic.share?.GenerateSessionID();
+        Raise(PanelType.GameScene);
+    }
+
+    public void RestartGame()
+    {
+        Application.UnloadUnusedAssets();
+        SoundManager.onClick_Button();
+        var game = GameLogic.share;
+        game?.GenerateSessionID();
+        game?.Reset(true, true);
+        if (InTutorial)
+        {
+            Shoot.share!._isInTutorial = false;
+            Raise(PanelType.Tutorial);
+        }
+        else Raise(PanelType.GameScene);
+        game?.PostHighScoreToProfile();
+    }
+
+    public void ExitToMenu()
+    {
+        Application.UnloadUnusedAssets();
+        SaveHighScore();
+        SoundManager.onClick_Button();
+        var game = GameLogic.share;
+        game?.Reset(true, true);
+        if (InTutorial)
+        {
+            Shoot.share!._isInTutorial = false;
+            if (ScoreSystem.share is { IsDestroyed: false } score) score.TutorialScore = 0;
+        }
+        game?.PostHighScoreToProfile();
+        Raise(PanelType.Main);
+    }
+
+    public void PauseGame() => ClickAndRaise(PanelType.Pause);
+
+    public void ResumeGame() => ClickAndRaise(InTutorial ? PanelType.Tutorial : PanelType.GameScene);
+
+    public void ViewLeaderBoard() => ClickAndRaise(PanelType.LeaderBoards);
+
+    public void ViewGameSettings() => ClickAndRaise(PanelType.Settings);
+
+    public void ViewTutorial() => ClickAndRaise(PanelType.Tutorial);
+
+    public void ExitGame()
+    {
+        SaveHighScore();
+        SoundManager.onClick_Button();
+        GameLogic.share?.PostHighScoreToProfile();
+        Application.Quit();
+    }
+
+    private static void ClickAndRaise(PanelType panelType)
+    {
+        SoundManager.onClick_Button();
+        Raise(panelType);
+    }
+
+    private static void Raise(PanelType panelType) => GameLogic.share?.RaiseGameStateChange(panelType);
+
+    private static void SaveHighScore() =>
+        GameLogic.SaveHighScoreToDevice(ScoreSystem.share is { IsDestroyed: false } score ? score.HighScore : 0);
+
+    private void OnGoalScore(string message)
+    {
+        if (GoalResponseText != null && SlowMotion.share is not { IsDestroyed: false, _slowMotion: true })
+            GoalResponseText.TweenRevealScrambled(message, 1f);
+        StartRoutine(ShowGoalResponse(message));
+    }
+
+    /// <summary>Clears the comment <see cref="GoalResponseSeconds"/> seconds of game time later.</summary>
+    public IEnumerator ShowGoalResponse(string text)
+    {
+        yield return Wait.Seconds(GoalResponseSeconds);
+        ClearGoalResponse();
+    }
+
+    public void ClearGoalResponse()
+    {
+        if (GoalResponseText == null) return;
+        Tweening.Kill(GoalResponseText);
+        GoalResponseText.Value = "";
+    }
+
+    public void ShowTutorialImage(Sprite? picture)
+    {
+        if (TutorialImage == null) return;
+        if (picture != null) TutorialImage.Sprite = picture;
+        TutorialImage.GameObject.SetActive(true);
+    }
+
+    public void HideTutorialImage() => TutorialImage?.GameObject.SetActive(false);
+
+    /// <summary>The hint under the tutorial image.</summary>
+    public void SetTutorialHint(string? hint)
+    {
+        if (TutorialImage?.GetComponentInChildren<Text>(includeInactive: true) is { } text) text.Value = hint ?? "";
+    }
+}
