@@ -18,7 +18,7 @@ public partial class ScoreSystem
 
         string initial = game._firstName[..1];
         string scoreText = score.ToString(CultureInfo.InvariantCulture);
-        string targetName = Config.Instance?.ConfigModel?.penalty.targetName ?? "";
+        string targetName = Config.Instance?.ConfigModel?.penalty?.targetName ?? "";
         string body = ScoreBody(initial, game._lastName, game._emailID.Trim(), game._sessionID, scoreText, targetName);
 
         string ts = unchecked((int)DateTimeOffset.UtcNow.ToUnixTimeSeconds()).ToString(CultureInfo.InvariantCulture);

@@ -110,8 +110,8 @@ public partial class ScoreSystem : Behaviour
 
     private void OnConfigReady()
     {
-        if (Config.Instance?.ConfigModel is not { } model) return;
-        if (model.penalty.scoreURL.Length == 0) _highScore = Settings.GetInt(GameLogic.HighScoreKey);
-        SCORE_URL = model.penalty.scoreURL;
+        if (Config.Instance?.ConfigModel?.penalty is not { } penalty) return;
+        if (string.IsNullOrEmpty(penalty.scoreURL)) _highScore = Settings.GetInt(GameLogic.HighScoreKey);
+        SCORE_URL = penalty.scoreURL ?? "";
     }
 }

@@ -28,12 +28,13 @@ public static class PenaltyScene
         bool english = runtime.Application.SystemLanguage == SystemLanguage.English;
 
         var canvas = UiKit.Canvas("Penalty Canvas");
-        new GameObject("Config").AddComponent<Config>();
+        var config = new GameObject("Config").AddComponent<Config>();
         var mediater = new GameObject("Mediater").AddComponent<Mediater>();
         var language = new GameObject("LanguageConfig").AddComponent<LanguageConfig>();
         var loading = UiKit.Label(UiKit.Rect("Loading", canvas, new Vector2(0.1f, 0.02f), new Vector2(0.9f, 0.06f)), "", 20, new Color(1f, 1f, 1f, 0.7f));
         mediater.loadingText = loading;
         language.loadingText = loading;
+        config.ConfigReady += () => loading.Value = "";
 
         var logic = new GameObject("GameLogic").AddComponent<GameLogic>();
         logic.GoalKeeperObject = game.Keeper!.Rig.Keeper;
@@ -161,7 +162,7 @@ public static class PenaltyScene
     private static void MenuButton(RectTransform panel, string name, string label, Color color, Action onClick, float y, string? key)
     {
         var button = UiKit.Button(UiKit.Rect(name, panel, new Vector2(0.2f, y), new Vector2(0.8f, y + 0.08f)), label, color, Color.White, onClick, 32);
-        if (key != null) Localised(button.GetComponentInChildren<Text>()!, key);
+        if (key != null) Localised(button.GetComponentInChildren<Text>(includeInactive: true)!, key);
     }
 
     private static void Localised(Text text, string key) =>
