@@ -56,7 +56,7 @@ public static class PenaltyScene
             PausePanel(canvas, ui, english),
             GameOverPanel(canvas, ui, english),
         ];
-        ui.GoalResponseText = UiKit.Label(UiKit.Rect("Goal Response", canvas, new Vector2(0.05f, 0.6f), new Vector2(0.95f, 0.7f)),
+        ui.GoalResponseText = UiKit.Label(UiKit.Rect("Goal Response", canvas, new Vector2(0.05f, 0.76f), new Vector2(0.95f, 0.86f)),
             "", 46, Gold, TextAnchor.MiddleCenter, FontStyle.Bold);
         new GameObject("BackKey").AddComponent<BackKey>().Pressed = () => BackPressed(ui, panels.panels);
     }
@@ -120,13 +120,13 @@ public static class PenaltyScene
     private static GameObject GameOverPanel(RectTransform canvas, UIManager ui, bool english)
     {
         var panel = Screen("Game Over Panel", canvas, PanelType.GameOver, new Color(0.02f, 0.06f, 0.14f, 0.6f));
-        Localised(UiKit.Label(UiKit.Rect("Game Over Title", panel, new Vector2(0f, 0.72f), new Vector2(1f, 0.82f)),
+        Localised(UiKit.Label(UiKit.Rect("Game Over Title", panel, new Vector2(0f, 0.64f), new Vector2(1f, 0.74f)),
             english ? "GAME OVER" : "FIN DEL JUEGO", 58, Gold, TextAnchor.MiddleCenter, FontStyle.Bold), "gameOver_title");
-        Localised(UiKit.Label(UiKit.Rect("Your Score", panel, new Vector2(0f, 0.66f), new Vector2(1f, 0.72f)),
+        Localised(UiKit.Label(UiKit.Rect("Your Score", panel, new Vector2(0f, 0.58f), new Vector2(1f, 0.64f)),
             english ? "Your score" : "Tu puntuación", 28, Color.White), "gameOver_yourScore");
-        ui.GameOverScoreText = UiKit.Label(UiKit.Rect("Game Over Score", panel, new Vector2(0f, 0.55f), new Vector2(1f, 0.66f)), "0", 84, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
-        MenuButton(panel, "Play Again", english ? "PLAY AGAIN" : "JUGAR DE NUEVO", Red, ui.RestartGame, 0.42f, null);
-        MenuButton(panel, "Menu", english ? "MENU" : "MENÚ", Navy, ui.ExitToMenu, 0.32f, null);
+        ui.GameOverScoreText = UiKit.Label(UiKit.Rect("Game Over Score", panel, new Vector2(0f, 0.47f), new Vector2(1f, 0.58f)), "0", 84, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
+        MenuButton(panel, "Play Again", english ? "PLAY AGAIN" : "JUGAR DE NUEVO", Red, ui.RestartGame, 0.34f, null);
+        MenuButton(panel, "Menu", english ? "MENU" : "MENÚ", Navy, ui.ExitToMenu, 0.24f, null);
         return panel.GameObject;
     }
 
