@@ -54,6 +54,18 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
+    /// <summary>
+    /// Like <see cref="StepUntil(Func{bool}, int)"/> for work that finishes off the main thread (web requests):
+    /// each frame also waits <paramref name="realPause"/> of wall-clock time, so headless frames do not outrun it.
+    /// </summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames, TimeSpan realPause) =>
+        StepUntil(() =>
+        {
+            if (condition()) return true;
+            Thread.Sleep(realPause);
+            return condition();
+        }, maxFrames);
+
     /// <summary>A swipe: press at <paramref name="from"/>, move in even steps over <paramref name="frames"/> frames, release at the end.</summary>
     public void Swipe(Vector2 from, Vector2 to, int frames)
     {

@@ -91,12 +91,8 @@ public class SimpleMatchLogic : Behaviour
         GoalKeeper.share?.reset();
         GoalDetermine.share?.reset();
         CameraManager.share?.reset();
-        if (SlowMotion.share is { IsDestroyed: false } slow)
-        {
-            slow._slowMotionActive = false;
-            slow.Enabled = true;
-        }
-        Time.TimeScale = 1f;
+        if (SlowMotion.share is { IsDestroyed: false } slow) slow.reset();
+        else Time.TimeScale = 1f;
     }
 
     private void ShowResult()

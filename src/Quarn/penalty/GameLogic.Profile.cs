@@ -58,7 +58,7 @@ public partial class GameLogic
     /// </summary>
     public void PostHighScoreToProfile()
     {
-        int highScore = ScoreSystem.share is { IsDestroyed: false } score ? score.HighScore : 0;
+        int highScore = CurrentHighScore;
         if (highScoreFromUserProfile >= highScore || SSO_TICKET.Length == 0) return;
 
         Log.Info("PostHighScoreToProfile: " + highScore);
@@ -77,16 +77,19 @@ public partial class GameLogic
         else highScoreFromUserProfile = highScore;
     }
 
-    /// <summary>Keeps the best score on the device; the stored value never decreases.</summary>
-    public static void SaveHighScoreToDevice(int highScore)
+    private static int CurrentHighScore => ScoreSystem.share is { IsDestroyed: false } score ? score.HighScore : 0;
+
+    /// <summary>Keeps the score keeper's high score on the device; the stored value never decreases.</summary>
+    public static void SaveHighScoreToDevice()
     {
+        int highScore = CurrentHighScore;
         if (Settings.GetInt(HighScoreKey) < highScore) Settings.SetInt(HighScoreKey, highScore);
     }
 
     private void SaveHighScoreOnLeaving()
     {
         PostHighScoreToProfile();
-        SaveHighScoreToDevice(ScoreSystem.share is { IsDestroyed: false } score ? score.HighScore : 0);
+        SaveHighScoreToDevice();
     }
 
     protected override void OnApplicationFocus(bool hasFocus)

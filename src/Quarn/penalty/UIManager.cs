@@ -32,6 +32,8 @@ public class UIManager : Behaviour
     public string[] livesURL = [];
     public string[] tutorialURL = [];
 
+    private int? shownHighScore, shownScore;
+
     private static bool InTutorial => Shoot.share is { IsDestroyed: false, _isInTutorial: true };
 
     protected override void Awake()
@@ -59,19 +61,28 @@ public class UIManager : Behaviour
     {
         if (ScoreSystem.share is not { IsDestroyed: false } score) return;
         if (PlayerLife != null && score.UserLives is >= 0 and <= 3) PlayerLife.Sprite = lives[score.UserLives];
-        string high = score.HighScore.ToString(CultureInfo.InvariantCulture);
-        string current = score.UserScore.ToString(CultureInfo.InvariantCulture);
-        Show(HighScoreText, high);
-        Show(shareHighScoreText, high);
-        Show(ScoreText, current);
-        Show(GameOverScoreText, current);
-        Show(PauseScoreText, current);
-        Show(shareScoreText, current);
+        // Texts are made only when a value changes: the HUD runs every frame.
+        if (score.HighScore != shownHighScore)
+        {
+            shownHighScore = score.HighScore;
+            string high = shownHighScore.Value.ToString(CultureInfo.InvariantCulture);
+            Show(HighScoreText, high);
+            Show(shareHighScoreText, high);
+        }
+        if (score.UserScore != shownScore)
+        {
+            shownScore = score.UserScore;
+            string current = shownScore.Value.ToString(CultureInfo.InvariantCulture);
+            Show(ScoreText, current);
+            Show(GameOverScoreText, current);
+            Show(PauseScoreText, current);
+            Show(shareScoreText, current);
+        }
     }
 
     private static void Show(Text? text, string value)
     {
-        if (text != null && text.Value != value) text.Value = value;
+        if (text != null) text.Value = value;
     }
 
     public void StartGame()
@@ -100,7 +111,7 @@ public class UIManager : Behaviour
     public void ExitToMenu()
     {
         Application.UnloadUnusedAssets();
-        SaveHighScore();
+        GameLogic.SaveHighScoreToDevice();
         SoundManager.onClick_Button();
         var game = GameLogic.share;
         game?.Reset(true, true);
@@ -125,7 +136,7 @@ public class UIManager : Behaviour
 
     public void ExitGame()
     {
-        SaveHighScore();
+        GameLogic.SaveHighScoreToDevice();
         SoundManager.onClick_Button();
         GameLogic.share?.PostHighScoreToProfile();
         Application.Quit();
@@ -138,9 +149,6 @@ public class UIManager : Behaviour
     }
 
     private static void Raise(PanelType panelType) => GameLogic.share?.RaiseGameStateChange(panelType);
-
-    private static void SaveHighScore() =>
-        GameLogic.SaveHighScoreToDevice(ScoreSystem.share is { IsDestroyed: false } score ? score.HighScore : 0);
 
     private void OnGoalScore(string message)
     {

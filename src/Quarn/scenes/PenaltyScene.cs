@@ -172,14 +172,15 @@ public static class PenaltyScene
     private sealed class LivesCount : Behaviour
     {
         private Text? text;
+        private int? shown;
 
         protected override void Awake() => text = GetComponent<Text>();
 
         protected override void Update()
         {
-            if (text == null || ScoreSystem.share is not { IsDestroyed: false } score) return;
-            string value = score.UserLives.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            if (text.Value != value) text.Value = value;
+            if (text == null || ScoreSystem.share is not { IsDestroyed: false } score || score.UserLives == shown) return;
+            shown = score.UserLives;
+            text.Value = shown.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
     }
 }

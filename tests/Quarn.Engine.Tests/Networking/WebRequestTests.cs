@@ -33,11 +33,7 @@ public class WebRequestTests : IDisposable
 
     private WebRequest Await(WebRequest request)
     {
-        Assert.True(host.StepUntil(() =>
-        {
-            Thread.Sleep(1);
-            return request.IsDone;
-        }, 20_000));
+        Assert.True(host.StepUntil(() => request.IsDone, 20_000, TimeSpan.FromMilliseconds(1)));
         return request;
     }
 
@@ -56,11 +52,7 @@ public class WebRequestTests : IDisposable
         }
         var routine = owner.StartRoutine(Fetch());
 
-        Assert.True(host.StepUntil(() =>
-        {
-            Thread.Sleep(1);
-            return routine.IsFinished;
-        }, 20_000));
+        Assert.True(host.StepUntil(() => routine.IsFinished, 20_000, TimeSpan.FromMilliseconds(1)));
         Assert.Equal("POST t-123 {\"a\":1}", seen);
         Assert.Equal(mainThread, resumedOn);
         Assert.Equal("application/json", server.Received.Single().ContentType);

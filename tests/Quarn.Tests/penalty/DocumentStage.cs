@@ -47,11 +47,7 @@ public sealed class DocumentStage : IDisposable
 
     /// <summary>Steps frames until <paramref name="done"/> holds, letting network answers arrive meanwhile.</summary>
     public void WaitFor(Func<bool> done, int maxFrames = 3000) =>
-        Assert.True(Host.StepUntil(() =>
-        {
-            Thread.Sleep(1);
-            return done();
-        }, maxFrames));
+        Assert.True(Host.StepUntil(done, maxFrames, TimeSpan.FromMilliseconds(1)));
 
     public void Dispose() => Host.Dispose();
 }

@@ -44,9 +44,9 @@ internal sealed class PenaltyGame : IDisposable
     /// <summary>Addresses on a closed port, so that nothing leaves the machine and every request fails.</summary>
     public static Dictionary<string, string> Unreachable() => new()
     {
-        [DeploymentKeys.PenaltyConfigUrl] = "http://127.0.0.1:9/config/penalty.json",
-        [DeploymentKeys.LanguageConfigUrl] = "http://127.0.0.1:9/config/language.json",
-        [DeploymentKeys.ProfileUrl] = "http://127.0.0.1:9/profile",
+        [DeploymentKeys.PenaltyConfigUrl] = DocumentStage.ClosedPort + "penalty.json",
+        [DeploymentKeys.LanguageConfigUrl] = DocumentStage.ClosedPort + "language.json",
+        [DeploymentKeys.ProfileUrl] = DocumentStage.ClosedPort + "profile",
     };
 
     /// <summary>The embedded club's addresses and key, as the desktop host hands them over.</summary>
@@ -73,11 +73,7 @@ internal sealed class PenaltyGame : IDisposable
 
     /// <summary>Steps frames until <paramref name="done"/> holds, letting network answers arrive meanwhile.</summary>
     public void WaitFor(Func<bool> done, int maxFrames = 3000) =>
-        Assert.True(Host.StepUntil(() =>
-        {
-            Thread.Sleep(1);
-            return done();
-        }, maxFrames));
+        Assert.True(Host.StepUntil(done, maxFrames, TimeSpan.FromMilliseconds(1)));
 
     public int LogCount(string prefix) => Log.Lines.Count(l => l.StartsWith(prefix, StringComparison.Ordinal));
 
