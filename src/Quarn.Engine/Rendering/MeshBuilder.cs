@@ -1,18 +1,36 @@
 using System.Numerics;
+using Quarn.Engine.Maths;
 
 namespace Quarn.Engine.Rendering;
 
-/// <summary>Collects vertices and triangles for the primitives; every triangle is wound to face its vertices' normals.</summary>
-internal sealed class MeshBuilder
+/// <summary>
+/// Collects vertices and triangles for a mesh; every triangle is wound to face its vertices' normals. Vertex colours
+/// are all or nothing: a mesh gets them when every vertex was added with one.
+/// </summary>
+public sealed class MeshBuilder
 {
     private readonly List<Vector3> positions = new();
     private readonly List<Vector3> normals = new();
     private readonly List<Vector2> uvs = new();
+    private readonly List<Color32> colors = new();
     private readonly List<int> triangles = new();
 
     public int Count => positions.Count;
 
     public int Add(Vector3 position, Vector3 normal, Vector2 uv)
+    {
+        if (colors.Count > 0) throw new InvalidOperationException("This mesh has vertex colours; give every vertex one.");
+        return AddVertex(position, normal, uv);
+    }
+
+    public int Add(Vector3 position, Vector3 normal, Vector2 uv, Color32 color)
+    {
+        if (colors.Count != positions.Count) throw new InvalidOperationException("This mesh has no vertex colours; give no vertex one.");
+        colors.Add(color);
+        return AddVertex(position, normal, uv);
+    }
+
+    private int AddVertex(Vector3 position, Vector3 normal, Vector2 uv)
     {
         positions.Add(position);
         normals.Add(Vector3.Normalize(normal));
@@ -60,6 +78,7 @@ internal sealed class MeshBuilder
         };
         mesh.Normals = normals.ToArray();
         mesh.Uv = uvs.ToArray();
+        if (colors.Count > 0) mesh.Colors = colors.ToArray();
         mesh.Triangles = triangles.ToArray();
         return mesh;
     }

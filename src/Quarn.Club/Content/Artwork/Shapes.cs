@@ -5,35 +5,20 @@ namespace Quarn.Club.Content.Artwork;
 /// <summary>Paths and fills used across the artwork.</summary>
 internal static class Shapes
 {
-    public static SKPath Star(SKPoint centre, float outer, float inner, float rotationDegrees = -90)
+    public static SKPath Star(SKPoint centre, float outer, float inner, float rotationDegrees = -90) =>
+        Around(centre, 10, i => i % 2 == 0 ? outer : inner, i => rotationDegrees + i * 36);
+
+    public static SKPath Polygon(SKPoint centre, float radius, int sides, float rotationDegrees = -90) =>
+        Around(centre, sides, _ => radius, i => rotationDegrees + i * 360f / sides);
+
+    // A closed path through n points round the centre, each at its own radius and angle (degrees).
+    private static SKPath Around(SKPoint centre, int n, Func<int, float> radius, Func<int, float> angleDegrees)
     {
         var path = new SKPath();
-        for (var i = 0; i < 10; i++)
+        for (var i = 0; i < n; i++)
         {
-            var radius = i % 2 == 0 ? outer : inner;
-            var angle = (rotationDegrees + i * 36) * MathF.PI / 180f;
-            var point = new SKPoint(centre.X + radius * MathF.Cos(angle), centre.Y + radius * MathF.Sin(angle));
-            if (i == 0)
-            {
-                path.MoveTo(point);
-            }
-            else
-            {
-                path.LineTo(point);
-            }
-        }
-
-        path.Close();
-        return path;
-    }
-
-    public static SKPath Polygon(SKPoint centre, float radius, int sides, float rotationDegrees = -90)
-    {
-        var path = new SKPath();
-        for (var i = 0; i < sides; i++)
-        {
-            var angle = (rotationDegrees + i * 360f / sides) * MathF.PI / 180f;
-            var point = new SKPoint(centre.X + radius * MathF.Cos(angle), centre.Y + radius * MathF.Sin(angle));
+            var angle = angleDegrees(i) * MathF.PI / 180f;
+            var point = new SKPoint(centre.X + radius(i) * MathF.Cos(angle), centre.Y + radius(i) * MathF.Sin(angle));
             if (i == 0)
             {
                 path.MoveTo(point);

@@ -11,37 +11,14 @@ namespace Quarn.Scenes.Pitch;
 /// </summary>
 internal sealed class MeshSketch
 {
-    private readonly List<Vector3> positions = new();
-    private readonly List<Vector3> normals = new();
-    private readonly List<Vector2> uvs = new();
-    private readonly List<Color32> colors = new();
-    private readonly List<int> triangles = new();
+    private readonly MeshBuilder builder = new();
 
-    public int Add(Vector3 position, Vector3 normal, Vector2 uv, Color color)
-    {
-        positions.Add(position);
-        normals.Add(Vector3.Normalize(normal));
-        uvs.Add(uv);
-        colors.Add(color);
-        return positions.Count - 1;
-    }
+    public int Add(Vector3 position, Vector3 normal, Vector2 uv, Color color) => builder.Add(position, normal, uv, color);
 
-    public void Triangle(int a, int b, int c)
-    {
-        var face = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
-        if (face.LengthSquared() < 1e-14f) return;
-        if (Vector3.Dot(face, normals[a] + normals[b] + normals[c]) < 0f) (b, c) = (c, b);
-        triangles.Add(a);
-        triangles.Add(b);
-        triangles.Add(c);
-    }
+    public void Triangle(int a, int b, int c) => builder.Triangle(a, b, c);
 
     /// <summary>Two triangles over corners a, b, c, d taken in order round the quad.</summary>
-    public void Quad(int a, int b, int c, int d)
-    {
-        Triangle(a, b, c);
-        Triangle(a, c, d);
-    }
+    public void Quad(int a, int b, int c, int d) => builder.Quad(a, b, c, d);
 
     /// <summary>
     /// A parallelogram from <paramref name="corner"/> spanning <paramref name="along"/> (to the viewer's right) and
@@ -88,7 +65,7 @@ internal sealed class MeshSketch
     public void GroundDisc(Vector3 centre, float radius, Color color, int segments = 20)
     {
         int middle = Add(centre, Vector3.UnitY, Vector2.Zero, color);
-        int first = positions.Count;
+        int first = builder.Count;
         for (int i = 0; i <= segments; i++)
         {
             float a = i / (float)segments * MathF.Tau;
@@ -97,15 +74,7 @@ internal sealed class MeshSketch
         for (int i = 0; i < segments; i++) Triangle(middle, first + i, first + i + 1);
     }
 
-    public Mesh Build(string name)
-    {
-        var mesh = new Mesh(name) { Vertices = positions.ToArray() };
-        mesh.Normals = normals.ToArray();
-        mesh.Uv = uvs.ToArray();
-        mesh.Colors = colors.ToArray();
-        mesh.Triangles = triangles.ToArray();
-        return mesh;
-    }
+    public Mesh Build(string name) => builder.Build(name);
 
     private void AddPanel(Vector3 corner, Vector3 along, Vector3 up, Vector3 normal, Vector2 tile, Color bottom, Color top, Vector2 uvOrigin)
     {
