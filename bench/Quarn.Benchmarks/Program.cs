@@ -9,6 +9,7 @@ var commands = new Dictionary<string, Func<string[], int>>
     ["physics-step"] = PhysicsStepBenchmark.Run,
     ["club-load"] = Quarn.Benchmarks.Club.ClubLoadCommand.Run,
     ["animation-eval"] = Quarn.Benchmarks.Animation.AnimationEvalCommand.Run,
+    ["hot-path-alloc"] = HotPathAllocCommand.Run,
     ["window-fps"] = Quarn.Benchmarks.Window.WindowFpsCommand.Run,
     ["bdn"] = a => { BenchmarkSwitcher.FromAssembly(typeof(CoreFrameBenchmark).Assembly).Run(a); return 0; },
 };

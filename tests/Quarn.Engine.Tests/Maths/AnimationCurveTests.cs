@@ -195,19 +195,4 @@ public class AnimationCurveTests
         Assert.Equal(new[] { 0f, 4f }, curve.Keys.Select(k => k.Time));
     }
 
-    [Fact]
-    public void Evaluate_DoesNotAllocate()
-    {
-        var curve = ThreeKeys();
-        curve.PostWrapMode = CurveWrapMode.PingPong;
-        float sink = curve.Evaluate(1f);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = -100; i < 1000; i++)
-            sink += curve.Evaluate(i * 0.01f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
-        Assert.False(float.IsNaN(sink));
-    }
 }

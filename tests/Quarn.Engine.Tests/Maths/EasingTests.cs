@@ -115,21 +115,4 @@ public class EasingTests
         Assert.True(Enumerable.Range(1, 99).Max(i => Easing.Evaluate(Ease.OutBack, i / 100f)) > 1.09f);
     }
 
-    [Fact]
-    public void Evaluate_DoesNotAllocate()
-    {
-        var eases = Enum.GetValues<Ease>();
-        float sink = 0f;
-        foreach (var ease in eases)
-            sink += Easing.Evaluate(ease, 0.3f);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        foreach (var ease in eases)
-            for (int i = 0; i <= 100; i++)
-                sink += Easing.Evaluate(ease, i / 100f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
-        Assert.False(float.IsNaN(sink));
-    }
 }

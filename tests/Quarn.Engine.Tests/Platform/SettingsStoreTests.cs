@@ -109,23 +109,6 @@ public class SettingsStoreTests
     }
 
     [Fact]
-    public void ReadsAllocateNothing()
-    {
-        var store = SettingsStore.InMemory();
-        store.SetInt("scene_id", 3);
-        store.SetFloat("volume", 0.5f);
-        store.SetString("sso_ticket", "ticket");
-        var total = ReadMany(store, 1); // first calls may allocate while the runtime warms up
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        total += ReadMany(store, 10_000);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
-        Assert.True(total > 0);
-    }
-
-    [Fact]
     public void AStoreInMemoryHasNoFileAndSavesTrivially()
     {
         var store = SettingsStore.InMemory();
@@ -135,22 +118,6 @@ public class SettingsStoreTests
         Assert.False(store.HasUnsavedChanges);
         Assert.True(store.Save());
         Assert.Equal(1, store.GetInt("scene_id"));
-    }
-
-    private static long ReadMany(SettingsStore store, int times)
-    {
-        long total = 0;
-        for (var i = 0; i < times; i++)
-        {
-            total += store.GetInt("scene_id");
-            total += store.GetInt("absent", 1);
-            total += store.GetInt("sso_ticket", 1);
-            total += (long)store.GetFloat("volume", 1f);
-            total += store.GetString("sso_ticket").Length;
-            total += store.GetString("scene_id", "default").Length;
-            total += store.HasKey("volume") ? 1 : 0;
-        }
-        return total;
     }
 
     private static void Write(SettingsStore store, string key, Kind kind)

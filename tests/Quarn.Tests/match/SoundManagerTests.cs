@@ -288,22 +288,4 @@ public sealed class SoundManagerTests : IDisposable
         host.Runtime.MakeCurrent();
     }
 
-    [Fact]
-    public void RepeatedEffectsAllocateNothingAfterTheFirstPlay()
-    {
-        manager.playSoundBackGround(SOUND_NAME.BG_Crowd);
-        SoundManager.EventRecheckAllSound -= Recheck; // the test's own record would grow
-        for (int i = 0; i < 3; i++)
-        {
-            manager.playSoundSFX(SOUND_NAME.Shoot);
-            manager.playSoundSFX(SOUND_NAME.Crowd_Goal);
-        }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
-        {
-            manager.playSoundSFX(SOUND_NAME.Shoot);
-            manager.playSoundSFX(SOUND_NAME.Crowd_Goal);
-        }
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
-    }
 }
