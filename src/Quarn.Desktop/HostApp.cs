@@ -36,8 +36,8 @@ public sealed class HostApp : IAsyncDisposable
             Crest = club?.LoadCrest(),
             Open = Open,
         };
-        Launcher = new GameRuntime(RuntimeFor(options, settings, new BuildList().Add("Launcher", _ => LauncherScene.Build(Model)), null));
-        Module = new GameRuntime(RuntimeFor(options, settings, QuarnScenes.Create(), club?.Deployment()));
+        Launcher = new GameRuntime(RuntimeFor(options, settings, new BuildList().Add("Launcher", _ => LauncherScene.Build(Model)), null, null));
+        Module = new GameRuntime(RuntimeFor(options, settings, QuarnScenes.Create(), club?.Deployment(), SaveStore.At(Path.Combine(paths.DataDirectory, "saves"))));
         HostClasses = new HostClasses(HandBack, Path.Combine(paths.DataDirectory, "host-analytics.jsonl"));
         HostClasses.Register(Module.Host);
         Module.Analytics.AddSink(AnalyticsService.JsonLinesFile(Path.Combine(paths.DataDirectory, "engine-analytics.jsonl")));
@@ -50,8 +50,10 @@ public sealed class HostApp : IAsyncDisposable
         Launcher.Scenes.Load(0);
     }
 
-    private static RuntimeOptions RuntimeFor(DesktopOptions options, SettingsStore settings, BuildList scenes, IReadOnlyDictionary<string, string>? deployment) => new()
+    private static RuntimeOptions RuntimeFor(DesktopOptions options, SettingsStore settings, BuildList scenes,
+        IReadOnlyDictionary<string, string>? deployment, SaveStore? saves) => new()
     {
+        SaveStore = saves,
         Deployment = deployment ?? new Dictionary<string, string>(),
         Seed = options.Seed,
         ScreenWidth = options.ScreenWidth,

@@ -32,6 +32,7 @@ public sealed partial class GameRuntime : IDisposable
         MainThread = new MainThreadQueue();
         Scenes = new SceneManager(this, Options.BuildList);
         Settings = Options.Settings ?? SettingsStore.InMemory();
+        SaveStore = Options.SaveStore ?? SaveStore.InMemory();
         Host = new HostBridge();
         Analytics = new AnalyticsService();
         MakeCurrent();
@@ -48,6 +49,7 @@ public sealed partial class GameRuntime : IDisposable
     public MainThreadQueue MainThread { get; }
     public SceneManager Scenes { get; }
     public SettingsStore Settings { get; }
+    public SaveStore SaveStore { get; }
     public HostBridge Host { get; }
     public AnalyticsService Analytics { get; }
 

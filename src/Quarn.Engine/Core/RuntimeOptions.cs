@@ -15,6 +15,9 @@ public sealed class RuntimeOptions
     /// <summary>The settings store shared with the host; one instance per process (in memory unless given).</summary>
     public SettingsStore? Settings { get; init; }
 
+    /// <summary>Text and pictures kept on the device (in memory unless given).</summary>
+    public SaveStore? SaveStore { get; init; }
+
     /// <summary>
     /// Settings a deployment is made with (service addresses, shared keys); read through <see cref="Platform.Deployment"/>.
     /// Kept apart from the host's settings store so that secrets never land in it.

@@ -1,6 +1,8 @@
 using System.Net.Http.Headers;
 using Quarn.Engine.Core;
 using Quarn.Engine.Flow;
+using Quarn.Engine.Platform;
+using Quarn.Engine.Rendering;
 
 namespace Quarn.Engine.Networking;
 
@@ -26,6 +28,7 @@ public sealed class WebRequest : AsyncOperation
     };
 
     private readonly List<KeyValuePair<string, string>> headers = [];
+    private bool decodesTexture;
     private bool sent;
 
     private WebRequest(string method, string url, byte[]? body, string? contentType)
@@ -52,12 +55,18 @@ public sealed class WebRequest : AsyncOperation
 
     public byte[] Data { get; private set; } = [];
 
+    /// <summary>The picture of a <see cref="GetTexture"/> request that succeeded; null otherwise.</summary>
+    public Texture2D? Texture { get; private set; }
+
     /// <summary>The answer's body as UTF-8 text.</summary>
     public string Text => System.Text.Encoding.UTF8.GetString(Data);
 
-    public bool IsError => Result is WebRequestResult.ConnectionError or WebRequestResult.ProtocolError;
+    public bool IsError => Result is WebRequestResult.ConnectionError or WebRequestResult.ProtocolError or WebRequestResult.DataProcessingError;
 
     public static WebRequest Get(string url) => new("GET", url, null, null);
+
+    /// <summary>A GET whose answer must be a PNG or JPEG picture; it is decoded off the main thread into <see cref="Texture"/>.</summary>
+    public static WebRequest GetTexture(string url) => new("GET", url, null, null) { decodesTexture = true };
 
     public static WebRequest Post(string url, byte[] body, string contentType) => new("POST", url, body, contentType);
 
@@ -98,7 +107,7 @@ public sealed class WebRequest : AsyncOperation
 
     private void Finish(Outcome outcome)
     {
-        (Result, Error, ResponseCode, Data) = (outcome.Result, outcome.Error, outcome.Code, outcome.Data);
+        (Result, Error, ResponseCode, Data, Texture) = (outcome.Result, outcome.Error, outcome.Code, outcome.Data, outcome.Texture);
         Complete();
     }
 
@@ -114,9 +123,9 @@ public sealed class WebRequest : AsyncOperation
             using var response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
             var data = await ReadCappedAsync(response.Content, timeout.Token).ConfigureAwait(false);
             int code = (int)response.StatusCode;
-            return response.IsSuccessStatusCode
-                ? new Outcome(WebRequestResult.Success, "", code, data)
-                : new Outcome(WebRequestResult.ProtocolError, $"HTTP/{response.Version} {code} {response.ReasonPhrase}".TrimEnd(), code, data);
+            if (!response.IsSuccessStatusCode)
+                return new Outcome(WebRequestResult.ProtocolError, $"HTTP/{response.Version} {code} {response.ReasonPhrase}".TrimEnd(), code, data);
+            return decodesTexture ? Decoded(code, data) : new Outcome(WebRequestResult.Success, "", code, data);
         }
         catch (OperationCanceledException) when (timeout.IsCancellationRequested)
         {
@@ -125,6 +134,19 @@ public sealed class WebRequest : AsyncOperation
         catch (Exception e) when (e is HttpRequestException or IOException or InvalidDataException or InvalidOperationException or FormatException)
         {
             return Outcome.Failed(e.InnerException is { } inner ? $"{e.Message} ({inner.Message})" : e.Message);
+        }
+    }
+
+    private Outcome Decoded(int code, byte[] data)
+    {
+        try
+        {
+            var texture = ImageCodec.Decode(data, Url);
+            return new Outcome(WebRequestResult.Success, "", code, data, texture);
+        }
+        catch (InvalidDataException e)
+        {
+            return new Outcome(WebRequestResult.DataProcessingError, e.Message, code, data);
         }
     }
 
@@ -168,7 +190,7 @@ public sealed class WebRequest : AsyncOperation
         return buffer.ToArray();
     }
 
-    private readonly record struct Outcome(WebRequestResult Result, string Error, int Code, byte[] Data)
+    private readonly record struct Outcome(WebRequestResult Result, string Error, int Code, byte[] Data, Texture2D? Texture = null)
     {
         public static Outcome Failed(string error) => new(WebRequestResult.ConnectionError, error, 0, []);
     }

@@ -8,4 +8,6 @@ public enum WebRequestResult
     ConnectionError,
     /// <summary>An answer with a status outside 200–299.</summary>
     ProtocolError,
+    /// <summary>An answer that is not what was asked for: a picture request answered with something that is not a picture.</summary>
+    DataProcessingError,
 }

@@ -3,7 +3,10 @@ using System.Text;
 using Quarn.Engine.Core;
 using Quarn.Engine.Flow;
 using Quarn.Engine.Hosting;
+using Quarn.Engine.Maths;
 using Quarn.Engine.Networking;
+using Quarn.Engine.Platform;
+using Quarn.Engine.Rendering;
 using Quarn.Engine.Tests.Core;
 
 namespace Quarn.Engine.Tests.Networking;
@@ -16,6 +19,7 @@ public class WebRequestTests : IDisposable
         "/echo" => (200, Encoding.UTF8.GetBytes($"{request.HttpMethod} {request.Headers["X-Kavrino-Ticket"]} {body}")),
         "/slow" => Slow(),
         "/huge" => (200, new byte[WebRequest.MaxResponseBytes + 1]),
+        "/picture.png" => (200, ImageCodec.EncodePng(new Texture2D(3, 2, Enumerable.Repeat(new Color32(200, 10, 20, 255), 6).ToArray()))),
         _ => (404, Encoding.UTF8.GetBytes("no such page")),
     });
 
@@ -96,5 +100,24 @@ public class WebRequestTests : IDisposable
         Assert.Equal(WebRequestResult.Success, quick.Result);
         Assert.Equal(200, quick.ResponseCode);
         Assert.Throws<InvalidOperationException>(() => quick.Send());
+    }
+
+    [Fact]
+    public void APictureRequestDecodesItsAnswer_AndAnAnswerThatIsNoPictureIsAnError()
+    {
+        var picture = Await(WebRequest.GetTexture(server.Url("picture.png")).Send());
+        Assert.False(picture.IsError);
+        Assert.Equal((3, 2), (picture.Texture!.Width, picture.Texture.Height));
+        Assert.Equal(new Color32(200, 10, 20, 255), picture.Texture.GetPixel(2, 1));
+
+        var text = Await(WebRequest.GetTexture(server.Url("echo")).Send());
+        Assert.Equal(WebRequestResult.DataProcessingError, text.Result);
+        Assert.True(text.IsError);
+        Assert.Null(text.Texture);
+        Assert.Contains("not a PNG or JPEG", text.Error);
+
+        var missing = Await(WebRequest.GetTexture(server.Url("missing.png")).Send());
+        Assert.Equal(WebRequestResult.ProtocolError, missing.Result);
+        Assert.Null(missing.Texture);
     }
 }
