@@ -40,6 +40,7 @@ public sealed class HostApp : IAsyncDisposable
         Module = new GameRuntime(RuntimeFor(options, settings, QuarnScenes.Create(), club?.Deployment(), SaveStore.At(Path.Combine(paths.DataDirectory, "saves"))));
         HostClasses = new HostClasses(HandBack, Path.Combine(paths.DataDirectory, "host-analytics.jsonl"));
         HostClasses.Register(Module.Host);
+        Module.Application.UrlOpened += SystemBrowser.Open;
         Module.Analytics.AddSink(AnalyticsService.JsonLinesFile(Path.Combine(paths.DataDirectory, "engine-analytics.jsonl")));
         if (options.LogFile != null)
         {

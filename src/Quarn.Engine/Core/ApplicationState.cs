@@ -25,7 +25,26 @@ public sealed class ApplicationState(SystemLanguage language, PlatformKind platf
     /// <summary>Raised once when the application has quit (after every behaviour's quit callback).</summary>
     public event Action? Quit;
 
+    /// <summary>Raised for every address handed to the system browser; the host opens it.</summary>
+    public event Action<string>? UrlOpened;
+
+    /// <summary>The addresses handed to the system browser so far.</summary>
+    public List<string> OpenedUrls { get; } = [];
+
     public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>
+    /// Hands an http or https address to the system browser. Addresses come from downloaded documents, so any other
+    /// scheme (a file, a custom handler) is refused.
+    /// </summary>
+    public bool OpenUrl(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            return false;
+        OpenedUrls.Add(uri.AbsoluteUri);
+        UrlOpened?.Invoke(uri.AbsoluteUri);
+        return true;
+    }
 
     public void FreeUnusedAssets()
     {

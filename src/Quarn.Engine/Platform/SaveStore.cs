@@ -56,10 +56,22 @@ public sealed class SaveStore
         }
     }
 
+    /// <summary>Removes the entry; nothing happens when there is none.</summary>
     public void Delete(string path)
     {
-        if (root == null) memory.Remove(Key(path));
-        else File.Delete(FileOf(path));
+        if (root == null)
+        {
+            memory.Remove(Key(path));
+            return;
+        }
+        try
+        {
+            File.Delete(FileOf(path));
+        }
+        catch (DirectoryNotFoundException)
+        {
+            // Its directory is gone, so the entry is too.
+        }
     }
 
     public bool DirectoryExists(string directory)

@@ -49,7 +49,7 @@ public readonly struct UiDrawCommand
     /// <summary>Multiplier of the font's line height between baselines (1 = the font's own).</summary>
     public float LineSpacing { get; init; }
 
-    /// <summary>Clipping rectangle in screen pixels (a mask or scroll view), or null for none.</summary>
+    /// <summary>Clipping rectangle in screen pixels (the <see cref="RectMask"/>s above the graphic), or null for none.</summary>
     public Rect? Clip { get; init; }
 
     public bool IsText => TextRuns != null;
@@ -68,6 +68,15 @@ public sealed class UiDrawList
     private readonly List<UiDrawCommand> commands = new();
 
     public IReadOnlyList<UiDrawCommand> Commands => commands;
-    public void Add(in UiDrawCommand command) => commands.Add(command);
+
+    /// <summary>The clip of the graphic being added (its masks'); commands added meanwhile are clipped to it as well.</summary>
+    internal Rect? Clip { get; set; }
+
+    public void Add(in UiDrawCommand command)
+    {
+        if (Clip is not { } clip) commands.Add(command);
+        else commands.Add(command with { Clip = command.Clip is { } own ? RectMask.Intersect(own, clip) : clip });
+    }
+
     public void Clear() => commands.Clear();
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quarn.Engine.Core;
+using Quarn.Engine.Maths;
 using Quarn.Engine.Rendering;
 
 namespace Quarn.Engine.UI;
@@ -9,8 +10,9 @@ namespace Quarn.Engine.UI;
 /// Created with the first canvas (or by <see cref="For"/>). Each frame, at <c>PrepareRender</c>, it lays every canvas
 /// out and fills <see cref="DrawList"/>: canvases by sort order, in each the graphics in hierarchy order (parents
 /// first, children in sibling order), the canvas groups' alpha folded into the colours; inactive objects, disabled
-/// components and fully transparent graphics draw nothing. Only objects with a <see cref="RectTransform"/> under a
-/// canvas take part: a plain transform ends the UI below it. A window backend paints the list as an
+/// components and fully transparent graphics draw nothing. Below a <see cref="RectMask"/> commands carry its clip and
+/// the pointer hits only inside it. Only objects with a <see cref="RectTransform"/> under a canvas take part: a plain
+/// transform ends the UI below it. A window backend paints the list as an
 /// <see cref="IUiPaintSource"/> and sets <see cref="FontMetrics"/> to the font it paints with.
 /// </summary>
 public sealed class UiSystem : IRuntimeSystem, IUiPaintSource
@@ -56,21 +58,23 @@ public sealed class UiSystem : IRuntimeSystem, IUiPaintSource
         foreach (var canvas in ordered)
         {
             canvas.Refresh();
-            Walk((RectTransform)canvas.Transform, GroupState.Open);
+            Walk((RectTransform)canvas.Transform, GroupState.Open, clip: null);
         }
     }
 
     /// <summary>
     /// The topmost graphic under a screen point (pixels, origin at the bottom left) that catches the pointer:
-    /// active, enabled, a raycast target, under canvas groups that block raycasts. Lays the UI out first.
+    /// active, enabled, a raycast target, under canvas groups that block raycasts, inside the masks above it.
+    /// Lays the UI out first.
     /// </summary>
     public Graphic? Raycast(Vector2 screenPoint)
     {
         UpdateLayout();
         for (int i = graphics.Count - 1; i >= 0; i--)
         {
-            var (graphic, groups) = graphics[i];
-            if (graphic.RaycastTarget && groups.BlocksRaycasts && graphic.Hits(screenPoint)) return graphic;
+            var (graphic, groups, clip) = graphics[i];
+            if (graphic.RaycastTarget && groups.BlocksRaycasts && (clip is not { } c || c.Contains(screenPoint)) && graphic.Hits(screenPoint))
+                return graphic;
         }
         return null;
     }
@@ -79,8 +83,12 @@ public sealed class UiSystem : IRuntimeSystem, IUiPaintSource
     {
         UpdateLayout();
         DrawList.Clear();
-        foreach (var (graphic, groups) in graphics)
+        foreach (var (graphic, groups, clip) in graphics)
+        {
+            DrawList.Clip = clip;
             graphic.Populate(DrawList, groups.Alpha, FontMetrics);
+        }
+        DrawList.Clip = null;
     }
 
     internal void Register(Canvas canvas)
@@ -97,7 +105,7 @@ public sealed class UiSystem : IRuntimeSystem, IUiPaintSource
         if (EventSystem == events) EventSystem = null;
     }
 
-    private void Walk(RectTransform rect, GroupState groups)
+    private void Walk(RectTransform rect, GroupState groups, Rect? clip)
     {
         var go = rect.GameObject;
         if (!go.ActiveInHierarchy) return;
@@ -111,15 +119,16 @@ public sealed class UiSystem : IRuntimeSystem, IUiPaintSource
             switch (components[i])
             {
                 case Graphic { Enabled: true, IsDestroyed: false } graphic:
-                    graphics.Add(new Entry(graphic, groups));
+                    graphics.Add(new Entry(graphic, groups, clip));
                     break;
                 case Selectable { Enabled: true, IsDestroyed: false } selectable:
                     selectable.RefreshState();
                     break;
             }
         }
+        clip = RectMask.Apply(clip, go, rect);
         for (int i = 0; i < rect.ChildCount; i++)
-            if (rect.GetChild(i) is RectTransform child) Walk(child, groups);
+            if (rect.GetChild(i) is RectTransform child) Walk(child, groups, clip);
     }
 
     private int CompareCanvases(Canvas a, Canvas b)
@@ -130,5 +139,5 @@ public sealed class UiSystem : IRuntimeSystem, IUiPaintSource
         return byRoot != 0 ? byRoot : canvases.IndexOf(a).CompareTo(canvases.IndexOf(b));
     }
 
-    private readonly record struct Entry(Graphic Graphic, GroupState Groups);
+    private readonly record struct Entry(Graphic Graphic, GroupState Groups, Rect? Clip);
 }

@@ -96,6 +96,7 @@ public class LanguageConfig : Behaviour
             return;
         }
         languageModel = model;
+        ImageDownloader.ValidateCache(model.global);
         languageContents = ToDictionary(DeviceLanguage.Of(model));
         IsLanguageConfigReady = true;
         OnLanguageConfigReady?.Invoke();

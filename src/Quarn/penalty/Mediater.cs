@@ -1,24 +1,70 @@
 using System.Collections;
 using Quarn.Engine.Core;
+using Quarn.Engine.Flow;
 using Quarn.Engine.Networking;
 using Quarn.Engine.Platform;
+using Quarn.Engine.Rendering;
 using Quarn.Engine.UI;
 
 namespace Penalty;
 
 /// <summary>
-/// Fetches the penalty game's configuration document when the scene starts, hands it to <see cref="Config"/> and
-/// announces it. A failed request shows its error on the loading screen; there is no retry.
+/// Fetches the penalty game's configuration document when the scene starts, settles the picture cache against it,
+/// announces it through <see cref="Config"/>, hands every picture address to what shows it and opens the menu once
+/// every picture is in. A failed request shows its error on the loading screen; there is no retry.
 /// </summary>
-public class Mediater : Behaviour
+public partial class Mediater : Behaviour
 {
     /// <summary>The host may name another document under this settings key.</summary>
     public const string SettingsKey = "quarn_config";
 
+    public GameObject? loadingPanel, splashPanel, instructionPanel, mainMenu, gamePanel, gameOverPanel, leaderboard, settings, pausePanel, tutorialPanel;
+
     /// <summary>The loading screen's caption; shows the error of a failed request.</summary>
     public Text? loadingText;
 
-    protected override void Start() => InitializeConfig();
+    public ServerLoadImage? splashScreen, instructionScreenBg, instructionScreenSponsor, instructionScreenTitle, instructionScreenText1, instructionScreenText2;
+    public ServerLoadButton? instructionStartButton;
+    public ServerLoadImage? instructionScreenLogo, menuBg, sponsorLogoMenu;
+    public ServerLoadButton? playButton;
+    public ServerLoadImage? settingsButton, leaderboardButton, contestButton, tutorialButton, menuExitButton, teamLogo, menuTitle;
+    public ServerLoadImage? gamePanelBg, gamePauseButton, gameOverBg, gameOverTextImage;
+    public ServerLoadButton? gameOverRestartButton, gameOverExitButton;
+    public Text? score;
+    public ServerLoadImage? leaderboardBg;
+    public ServerLoadButton? leaderboardBackButton, monthlyButton, allTimeButton;
+    public ServerLoadImage? leaderboardLogo, settingsBg;
+    public ServerLoadButton? settingsBackButton;
+    public ServerLoadImage? settingsLogo, pauseBg;
+    public ServerLoadButton? resumeButton, pauseRestartButton, pauseExitButton;
+    public ServerLoadImage? tutorialPauseButton, football, audience;
+    public ServerLoadImage[] stadiumLogos = [];
+
+    public MeshRenderer? boundaryWall;
+    /// <summary>The kit material the keeper's body parts share.</summary>
+    public Material? goalKeeper;
+    public IMaterialSlots[] defenders = [];
+
+    protected override void Start()
+    {
+        if (Config.Instance is { IsDestroyed: false } config) config.ConfigReady += PopulateAssets;
+        if (ImageDownloader.Instance is { IsDestroyed: false } cache)
+        {
+            cache.AllImagesDownloaded += AllImagesDownloaded;
+            cache.ImageDownloadingDone += ImageDownloadingDone;
+        }
+        InitializeConfig();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Config.Instance is { IsDestroyed: false } config) config.ConfigReady -= PopulateAssets;
+        if (ImageDownloader.Instance is { IsDestroyed: false } cache)
+        {
+            cache.AllImagesDownloaded -= AllImagesDownloaded;
+            cache.ImageDownloadingDone -= ImageDownloadingDone;
+        }
+    }
 
     /// <summary>Requests the document.</summary>
     public void InitializeConfig()
@@ -29,7 +75,7 @@ public class Mediater : Behaviour
         StartRoutine(WaitForConfigRequest(request));
     }
 
-    /// <summary>Parses a configuration document and, if one could be read, publishes and announces it.</summary>
+    /// <summary>Parses a configuration document and, if one could be read, publishes it, settles the cache and announces it.</summary>
     public void OnConfigReceived(string message)
     {
         if (DocumentParser.Parse<ConfigModel>(message) is not { } model)
@@ -39,6 +85,7 @@ public class Mediater : Behaviour
         }
         if (Config.Instance is not { IsDestroyed: false } config) return;
         config.ConfigModel = model;
+        ImageDownloader.ValidateCache(model.global);
         config.ConfigReady?.Invoke();
     }
 
@@ -53,5 +100,25 @@ public class Mediater : Behaviour
         }
         Log.Info(request.Text);
         OnConfigReceived(request.Text);
+    }
+
+    /// <summary>Shows the splash for two seconds of game time.</summary>
+    public IEnumerator LoadSpashPanel()
+    {
+        splashPanel?.SetActive(true);
+        yield return new WaitSeconds(2f);
+        splashPanel?.SetActive(false);
+    }
+
+    /// <summary>Every picture is in: the loading screen gives way to the menu, with the splash and instruction screens the club asked for.</summary>
+    public void AllImagesDownloaded()
+    {
+        var penalty = Config.Instance?.ConfigModel?.penalty;
+        loadingPanel?.SetActive(false);
+        if (penalty?.isSplashScreenOn == true) StartRoutine(LoadSpashPanel());
+        else splashPanel?.SetActive(false);
+        instructionPanel?.SetActive(penalty?.isInstructionScreenOn == true);
+        mainMenu?.SetActive(true);
+        foreach (var hidden in new[] { gamePanel, gameOverPanel, leaderboard, settings, pausePanel, tutorialPanel }) hidden?.SetActive(false);
     }
 }

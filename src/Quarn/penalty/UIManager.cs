@@ -46,6 +46,8 @@ public class UIManager : Behaviour
 
     protected override void Start()
     {
+        if (Config.Instance is { IsDestroyed: false } config) config.ConfigReady += DownloadImages;
+        if (ImageDownloader.Instance is { IsDestroyed: false } cache) cache.ImageDownloadingDone += AssignImages;
         if (PlayerLife != null) PlayerLife.Sprite = lives[0];
         LoadingTextObject?.SetActive(true);
         if (ScoreSystem.share is { IsDestroyed: false } score) score.GoalScoreEvent += OnGoalScore;
@@ -53,6 +55,8 @@ public class UIManager : Behaviour
 
     protected override void OnDestroy()
     {
+        if (Config.Instance is { IsDestroyed: false } config) config.ConfigReady -= DownloadImages;
+        if (ImageDownloader.Instance is { IsDestroyed: false } cache) cache.ImageDownloadingDone -= AssignImages;
         if (ScoreSystem.share is { IsDestroyed: false } score) score.GoalScoreEvent -= OnGoalScore;
         if (share == this) share = null;
     }
@@ -78,6 +82,27 @@ public class UIManager : Behaviour
             Show(PauseScoreText, current);
             Show(shareScoreText, current);
         }
+    }
+
+    /// <summary>Asks the picture cache for the life pictures and the tutorial arrows the configuration names.</summary>
+    public void DownloadImages()
+    {
+        if (Config.Instance?.ConfigModel?.penalty is not { } p) return;
+        (livesURL[0], livesURL[1], livesURL[2], livesURL[3]) = (p.game.lifeImages_0, p.game.lifeImages_1, p.game.lifeImages_2, p.game.lifeImages_3);
+        (tutorialURL[0], tutorialURL[1]) = (p.tutorial.arrow_straight, p.tutorial.arrow_curve);
+        if (ImageDownloader.Instance is not { IsDestroyed: false } cache) return;
+        foreach (var url in livesURL) cache.GetTexture2DFromURL(url);
+        foreach (var url in tutorialURL) cache.GetTexture2DFromURL(url);
+    }
+
+    /// <summary>Makes pictures of the arrivals that are the HUD's; others are not its business.</summary>
+    public void AssignImages(string url)
+    {
+        if (!ImageDownloader.SeverAssets.TryGetValue(url, out var texture)) return;
+        for (int i = 0; i < livesURL.Length; i++)
+            if (livesURL[i] == url) lives[i] = Sprite.FromTexture(texture);
+        if (url == tutorialURL[0]) tutorialImages[0] = Sprite.FromTexture(texture);
+        else if (url == tutorialURL[1]) tutorialImages[1] = Sprite.FromTexture(texture);
     }
 
     private static void Show(Text? text, string value)
@@ -133,6 +158,13 @@ public class UIManager : Behaviour
     public void ViewGameSettings() => ClickAndRaise(PanelType.Settings);
 
     public void ViewTutorial() => ClickAndRaise(PanelType.Tutorial);
+
+    /// <summary>Opens the club's contest page.</summary>
+    public void OpenContestURL()
+    {
+        if (Config.Instance?.ConfigModel?.penalty.contestURL is { Length: > 0 } url && !Application.OpenURL(url))
+            Log.Error("Not a web address: " + url);
+    }
 
     public void ExitGame()
     {

@@ -7,7 +7,10 @@ using Quarn.Scenes.Pitch;
 
 namespace Quarn.Scenes;
 
-/// <summary>The defensive wall of a pitch scene: a pool of outfield figures tagged "Wall", facing the kicker.</summary>
+/// <summary>
+/// The defensive wall of a pitch scene: a pool of outfield figures tagged "Wall", facing the kicker, each with a
+/// <see cref="WallKit"/> that takes the club's kit (<see cref="WallKit.Of"/> lists them).
+/// </summary>
 public static class WallBuilder
 {
     public const int PoolSize = 7;
@@ -33,6 +36,7 @@ public static class WallBuilder
             capsule.Height = 1.85f;
             capsule.Center = new Vector3(0f, 0.925f, 0f);
             root.AddComponent<Penalty.WallCollission>();
+            root.AddComponent(new WallKit(figure));
             renderers.Add(figure.Body);
             wall._bodiesEditor.Add(root);
         }

@@ -23,6 +23,7 @@ public sealed class SaveStoreTests : IDisposable
         var store = Store(onDisk);
         Assert.Null(store.LoadText("crc"));
         Assert.False(store.DirectoryExists("headshots"));
+        store.Delete(Url); // neither the entry nor its directory exists yet
 
         store.SaveText("crc", "v1");
         store.SaveImage(Url, Picture(200));

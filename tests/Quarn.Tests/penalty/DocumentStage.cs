@@ -20,12 +20,13 @@ public sealed class DocumentStage : IDisposable
     public readonly SettingsStore Settings = SettingsStore.InMemory();
 
     public DocumentStage(SystemLanguage language = SystemLanguage.English, string? penaltyUrl = null, string? languageUrl = null,
-        Action<SettingsStore>? hostKeys = null)
+        Action<SettingsStore>? hostKeys = null, SaveStore? saves = null)
     {
         hostKeys?.Invoke(Settings);
         Host = new HeadlessHost(new RuntimeOptions
         {
             Settings = Settings,
+            SaveStore = saves,
             SystemLanguage = language,
             Deployment = new Dictionary<string, string>
             {

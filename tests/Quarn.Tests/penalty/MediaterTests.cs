@@ -46,7 +46,7 @@ public sealed class MediaterTests : IDisposable
         Assert.Equal((string)served["targetName"]!, model.penalty.targetName);
         Assert.Equal((int)served["totalNumberOfImages"]!, model.penalty.totalNumberOfImages);
         Assert.Equal((string)served["menu"]!["playButton"]!["english"]!["tap"]!, model.penalty.menu.playButton.english.tap);
-        Assert.Equal(["Getting Config", body], stage.Log.Lines);
+        Assert.Equal(["Getting Config", body, "Creating CRC for cache"], stage.Log.Lines);
     }
 
     [Theory]

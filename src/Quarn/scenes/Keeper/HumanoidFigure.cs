@@ -1,5 +1,6 @@
 using Quarn.Engine.Animation;
 using Quarn.Engine.Core;
+using Quarn.Engine.Maths;
 using Quarn.Engine.Rendering;
 using Quarn.Scenes.Keeper.Body;
 using Quarn.Scenes.Keeper.Motion;
@@ -23,12 +24,14 @@ namespace Quarn.Scenes.Keeper;
 public sealed class HumanoidFigure
 {
     private readonly Dictionary<HumanBone, Transform> bones;
+    private readonly BodyParts.Look look;
 
-    private HumanoidFigure(Transform root, Dictionary<HumanBone, Transform> bones, Material kit, Material skin, Material gear,
+    private HumanoidFigure(Transform root, Dictionary<HumanBone, Transform> bones, BodyParts.Look look, Material kit, Material skin, Material gear,
         Material? numberFront, Material? numberBack, IReadOnlyList<MeshRenderer> renderers)
     {
         Root = root;
         this.bones = bones;
+        this.look = look;
         Kit = kit;
         Skin = skin;
         Gear = gear;
@@ -71,6 +74,17 @@ public sealed class HumanoidFigure
         foreach (var bone in new[] { HumanBone.LeftUpperArm, HumanBone.RightUpperArm }) bones[bone].LocalRotation = Pose.Spread(bone);
     }
 
+    /// <summary>
+    /// Gives the boots white uppers (the soles stay as they are), so that the gear material's colour and texture
+    /// show on them as they are rather than darkened by the boot colour.
+    /// </summary>
+    internal void WhitenBoots()
+    {
+        var parts = BodyParts.For(look with { BootColor = Color.White });
+        foreach (var foot in new[] { HumanBone.LeftFoot, HumanBone.RightFoot })
+            bones[foot].GameObject.GetComponent<MeshFilter>()!.SharedMesh = parts[foot].Mesh;
+    }
+
     /// <summary>Builds the skeleton and the parts under <paramref name="root"/>, in the rest pose.</summary>
     public static HumanoidFigure Build(GameObject root, FigureOptions? options = null)
     {
@@ -104,8 +118,9 @@ public sealed class HumanoidFigure
             _ => back!,
         };
 
+        var look = new BodyParts.Look(options.Keeper, options.ShirtNumbers, options.BootColor);
         var renderers = new List<MeshRenderer>();
-        foreach (var (bone, (mesh, surfaces)) in BodyParts.For(new BodyParts.Look(options.Keeper, options.ShirtNumbers, options.BootColor)))
+        foreach (var (bone, (mesh, surfaces)) in BodyParts.For(look))
         {
             var go = bones[bone].GameObject;
             go.AddComponent<MeshFilter>().SharedMesh = mesh;
@@ -113,6 +128,6 @@ public sealed class HumanoidFigure
             renderer.SharedMaterials = surfaces.Select(MaterialOf).ToArray();
             renderers.Add(renderer);
         }
-        return new HumanoidFigure(root.Transform, bones, kit, skin, gear, front, back, renderers);
+        return new HumanoidFigure(root.Transform, bones, look, kit, skin, gear, front, back, renderers);
     }
 }

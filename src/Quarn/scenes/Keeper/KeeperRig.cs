@@ -31,7 +31,11 @@ public sealed class KeeperRig
     public Transform[] LeftArm { get; internal set; } = [];
     public Transform[] RightArm { get; internal set; } = [];
 
-    /// <summary>The keeper's kit material (main texture: a "Uniform/UniformFootball_…" kit texture).</summary>
+    /// <summary>
+    /// The keeper's kit material (main texture: a "Uniform/UniformFootball_…" kit texture). A tiling pattern (repeat
+    /// wrap) may take the kit texture's place: shirt, sleeves, shorts and socks then all wear it as laid over the kit
+    /// layout (the shirt takes the picture's upper half, once round the body); gloves, skin and boots are other materials.
+    /// </summary>
     public Material Kit { get; internal set; } = null!;
 
     /// <summary>The three materials of the keeper's figure that fade in the behind-goal view (kit, skin, gloves and boots).</summary>

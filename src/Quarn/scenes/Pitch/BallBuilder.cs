@@ -16,7 +16,7 @@ internal static class BallBuilder
         var ball = Parts.Mesh("Ball", parent, MeshFactory.Sphere(BallRadius, 32, 20), PitchMaterials.Lit("Ball", Color.White, BallTexture.Shared), BallStart);
         ball.GameObject.Tag = "Ball";
         rig.Ball = ball.Transform;
-        rig.BallRenderer = ball;
+        rig.Football = ball;
 
         var trail = ball.GameObject.AddComponent<TrailRenderer>();
         trail.Time = 0f;

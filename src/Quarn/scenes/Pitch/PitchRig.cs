@@ -20,11 +20,33 @@ public sealed class PitchRig
     /// <summary>The white markings of the whole pitch in one mesh, just above the turf.</summary>
     public MeshRenderer Lines { get; internal set; } = null!;
 
-    /// <summary>Stands, advertising boards, floodlight towers and the far goal: scenery only.</summary>
+    /// <summary>Stands, advertising boards, the boundary wall, floodlight towers and the far goal: scenery only.</summary>
     public Transform Stadium { get; internal set; } = null!;
 
-    /// <summary>A root object holding every crowd renderer; deactivate it to empty the terraces (the seats stay).</summary>
+    /// <summary>The root object of the crowd (<see cref="Audience"/>); deactivate it to empty the terraces (the seats stay).</summary>
     public GameObject StadiumCrowd { get; internal set; } = null!;
+
+    /// <summary>
+    /// The supporters of all four stands in one renderer with one material ("Unlit/Texture"): its "_MainTex" is
+    /// the crowd, so a texture put there (through <see cref="Renderer.Material"/> or the shared material alike)
+    /// changes the whole crowd. Its texture coordinates count one texture across 16 m of terrace and up 8 m of
+    /// the slope: a crowd picture twice as wide as it is tall shows its people unstretched, tiled along every stand.
+    /// </summary>
+    public MeshRenderer Audience { get; internal set; } = null!;
+
+    /// <summary>
+    /// The advertising boards round the pitch, under <see cref="Stadium"/>: 8 m × 0.9 m each, facing the pitch. Material 0
+    /// ("Unlit/Texture") draws the board's face, its "_MainTex" shown once across it, upright (about 9 : 1, so a
+    /// sponsor strip of 8 : 1 stretches by a ninth); material 1 is the dark casing. The boards share one material per
+    /// generated advert until their own copies are made.
+    /// </summary>
+    public MeshRenderer[] StadiumLogos { get; internal set; } = [];
+
+    /// <summary>
+    /// The 1.4 m wall along the front of every stand, round the pitch, in one renderer ("Diffuse"): its material
+    /// colour is the wall's colour (crimson at first), shaded darker towards the ground; it has no texture.
+    /// </summary>
+    public MeshRenderer BoundaryWall { get; internal set; } = null!;
 
     // The goal. Its root stands at the origin; the goal line is the plane z = 0.
 
@@ -120,7 +142,11 @@ public sealed class PitchRig
     /// <summary>The ball, tagged "Ball": a sphere of radius 0.11 at (0, 0.16, -22), child of <see cref="BallParent"/>.</summary>
     public Transform Ball { get; internal set; } = null!;
 
-    public MeshRenderer BallRenderer { get; internal set; } = null!;
+    /// <summary>
+    /// The ball's renderer ("Diffuse"). The sphere's texture coordinates are an equirectangular wrap: u once round
+    /// the vertical axis, v from the bottom pole (0) to the top (1), so a ball cover drawn that way (2 : 1) fits it.
+    /// </summary>
+    public MeshRenderer Football { get; internal set; } = null!;
 
     /// <summary>The ball's trail; its time is 0 (no streak) until a turn switches it on.</summary>
     public TrailRenderer BallTrail { get; internal set; } = null!;

@@ -34,17 +34,19 @@ internal static class StadiumBuilder
         var crowdRoot = Parts.Empty("StadiumCrowd", null, Vector3.Zero);
         rig.StadiumCrowd = crowdRoot;
 
-        var crowd = CrowdTexture.For(options.CrowdSeed);
-        var look = StandBuilder.CreateLook();
+        var look = StandBuilder.CreateLook(CrowdTexture.For(options.CrowdSeed));
+        var shared = new StandBuilder.Shared(new MeshSketch(), new MeshSketch());
         float halfWidth = PitchWidth * 0.5f, endLength = PitchWidth + 2f * SideGap + 8f, sideLength = PitchLength + 2f * EndGap;
         float middle = -PitchLength * 0.5f;
-        StandBuilder.Build("StandBehindGoal", stadium, crowdRoot.Transform, new Vector3(0f, 0f, EndGap), 0f, endLength, look, crowd.Near);
-        StandBuilder.Build("StandFarEnd", stadium, crowdRoot.Transform, new Vector3(0f, 0f, -PitchLength - EndGap), 180f, endLength, look, crowd.Far);
-        StandBuilder.Build("StandRight", stadium, crowdRoot.Transform, new Vector3(halfWidth + SideGap, 0f, middle), 90f, sideLength, look, crowd.Middle);
-        StandBuilder.Build("StandLeft", stadium, crowdRoot.Transform, new Vector3(-halfWidth - SideGap, 0f, middle), -90f, sideLength, look, crowd.Middle);
+        StandBuilder.Build("StandBehindGoal", stadium, new Vector3(0f, 0f, EndGap), 0f, endLength, look, shared);
+        StandBuilder.Build("StandFarEnd", stadium, new Vector3(0f, 0f, -PitchLength - EndGap), 180f, endLength, look, shared);
+        StandBuilder.Build("StandRight", stadium, new Vector3(halfWidth + SideGap, 0f, middle), 90f, sideLength, look, shared);
+        StandBuilder.Build("StandLeft", stadium, new Vector3(-halfWidth - SideGap, 0f, middle), -90f, sideLength, look, shared);
+        rig.Audience = Parts.Mesh("Audience", crowdRoot.Transform, shared.Crowd.Build("Audience"), look.Crowd, Vector3.Zero);
+        rig.BoundaryWall = Parts.Mesh("BoundaryWall", stadium, shared.Wall.Build("BoundaryWall"), look.Wall, Vector3.Zero);
 
         CornerBlocks(stadium, endLength * 0.5f);
-        Boards(stadium);
+        rig.StadiumLogos = Boards(stadium);
         Towers(stadium);
         GoalBuilder.BuildFar(stadium);
     }
@@ -62,13 +64,17 @@ internal static class StadiumBuilder
         }
     }
 
-    /// <summary>LED boards round the pitch, facing it, cycling through the adverts.</summary>
-    private static void Boards(Transform stadium)
+    /// <summary>
+    /// LED boards round the pitch, facing it, cycling through the adverts. A board's face shows its advert once
+    /// (material 0, a strip of about 9 : 1); its back, ends and top are a dark casing (material 1).
+    /// </summary>
+    private static MeshRenderer[] Boards(Transform stadium)
     {
         var root = Parts.Empty("AdBoards", stadium, Vector3.Zero).Transform;
         var materials = Adverts.Select(a => PitchMaterials.Unlit("Board " + a.Text, BoardTexture.For(a))).ToArray();
-        var mesh = MeshFactory.Box(new Vector3(BoardLength, BoardHeight, 0.15f));
-        int next = 0;
+        var casing = PitchMaterials.Lit("BoardCasing", new Color(0.06f, 0.07f, 0.09f));
+        var mesh = BoardMesh();
+        var boards = new List<MeshRenderer>();
         float halfWidth = PitchWidth * 0.5f, sideX = halfWidth + SideGap - BoardGap, endZ = EndGap - BoardGap;
         int endCount = (int)(2f * sideX / BoardLength);
         int sideCount = (int)((PitchLength + 2f * endZ) / BoardLength);
@@ -78,6 +84,7 @@ internal static class StadiumBuilder
         Row(new Vector3(0f, 0f, -PitchLength - endZ), 180f, endCount);
         Row(new Vector3(sideX, 0f, -PitchLength * 0.5f), 90f, sideCount);
         Row(new Vector3(-sideX, 0f, -PitchLength * 0.5f), -90f, sideCount);
+        return boards.ToArray();
 
         void Row(Vector3 centre, float yaw, int count)
         {
@@ -87,9 +94,27 @@ internal static class StadiumBuilder
             for (int i = 0; i < count; i++)
             {
                 var position = centre + along * ((i - (count - 1) * 0.5f) * BoardLength) + new Vector3(0f, BoardHeight * 0.5f, 0f);
-                Parts.Mesh("Board", root, mesh, materials[next++ % materials.Length], position, rotation);
+                var board = Parts.Mesh("Board", root, mesh, materials[boards.Count % materials.Length], position, rotation);
+                board.SharedMaterials = [board.SharedMaterial, casing];
+                boards.Add(board);
             }
         }
+    }
+
+    /// <summary>A board's box: its front face (-z, the texture once, upright) as sub-mesh 0, the other five faces as sub-mesh 1.</summary>
+    private static Mesh BoardMesh()
+    {
+        var mesh = MeshFactory.Box(new Vector3(BoardLength, BoardHeight, 0.15f));
+        mesh.Name = "Board";
+        var triangles = mesh.Triangles;
+        var normals = mesh.NormalData;
+        var face = new List<int>();
+        var casing = new List<int>();
+        for (int i = 0; i < triangles.Length; i += 3)
+            (normals[triangles[i]].Z < -0.5f ? face : casing).AddRange(triangles.AsSpan(i, 3));
+        mesh.SetTriangles([.. face], 0);
+        mesh.SetTriangles([.. casing], 1);
+        return mesh;
     }
 
     /// <summary>Four floodlight towers beyond the corners, their lamp banks aimed at the centre of the pitch.</summary>

@@ -9,12 +9,13 @@ namespace Quarn.Scenes.Pitch;
 /// <summary>
 /// One stand of the stadium, two tiers deep: a crimson pitch-side wall, a lower terrace, a balcony with an LED
 /// ribbon, an upper terrace and a lamp gantry along the top. Built in the stand's own space: x along its front,
-/// z away from the pitch, y up; the terraces face -z.
+/// z away from the pitch, y up; the terraces face -z. The supporters and the pitch-side wall of every stand go
+/// into two shared meshes (<see cref="Shared"/>), so that one material dresses the whole crowd and one the whole wall.
 /// </summary>
 internal static class StandBuilder
 {
     // The section of the stand (z, y): wall, lower terrace, balcony, upper terrace, parapet.
-    private const float WallTop = 1.4f, BalconyZ = 15f, LowerTop = 8.1f, BalconyTop = 9.7f, BackZ = 23f, UpperTop = 13.4f, ParapetTop = 14.4f;
+    private const float WallTop = 1.4f, TrimHeight = 0.12f, BalconyZ = 15f, LowerTop = 8.1f, BalconyTop = 9.7f, BackZ = 23f, UpperTop = 13.4f, ParapetTop = 14.4f;
     private const float LampSpacing = 7f, LampTilt = 25f;
 
     private static readonly Color Navy = new(0.09f, 0.15f, 0.27f);
@@ -25,36 +26,46 @@ internal static class StandBuilder
     /// <summary>What the LED ribbons along the balconies show.</summary>
     public static readonly Advert RibbonAdvert = new("VALDORO CF", Navy, Gold);
 
-    /// <summary>The materials every stand shares.</summary>
-    public sealed record Look(Material Structure, Material Seats, Material Ribbon, Material Lamps, Material LampGlow, Material Haze);
+    /// <summary>The materials every stand shares; <see cref="Crowd"/> and <see cref="Wall"/> draw the shared meshes.</summary>
+    public sealed record Look(Material Structure, Material Seats, Material Ribbon, Material Lamps, Material LampGlow, Material Haze, Material Crowd, Material Wall);
 
-    public static Look CreateLook() => new(
+    /// <summary>The meshes the stands build together, in world space: the supporters on every terrace and the pitch-side wall round the pitch.</summary>
+    public sealed record Shared(MeshSketch Crowd, MeshSketch Wall);
+
+    /// <summary>
+    /// The stands' materials, the crowd showing <paramref name="crowd"/>. The wall's colour is its material's (crimson);
+    /// its vertices only shade it darker towards the ground.
+    /// </summary>
+    public static Look CreateLook(Texture2D crowd) => new(
         PitchMaterials.Lit("StandStructure", Color.White),
         PitchMaterials.Lit("Seats", Color.White, CrowdTexture.EmptySeats),
         PitchMaterials.Unlit("Ribbon", BoardTexture.For(RibbonAdvert)),
         PitchMaterials.Unlit("GantryLamps", LampTexture.Shared),
         PitchMaterials.Glow("GantryGlow", new Color(0.5f, 0.47f, 0.40f, 0.16f)),
-        PitchMaterials.Glow("FloodlightHaze", new Color(0.22f, 0.26f, 0.36f, 0.11f)));
+        PitchMaterials.Glow("FloodlightHaze", new Color(0.22f, 0.26f, 0.36f, 0.11f)),
+        PitchMaterials.Unlit("Audience", crowd),
+        PitchMaterials.Lit("BoundaryWall", Crimson));
 
     /// <summary>
     /// Builds a stand <paramref name="length"/> long whose front centre stands at <paramref name="front"/>, turned by
-    /// <paramref name="yaw"/> degrees; its crowd goes under <paramref name="crowdRoot"/> with <paramref name="crowd"/>.
+    /// <paramref name="yaw"/> degrees; its supporters and its pitch-side wall go into <paramref name="shared"/>.
     /// </summary>
-    public static void Build(string name, Transform stadium, Transform crowdRoot, Vector3 front, float yaw, float length, Look look, Texture2D crowd)
+    public static void Build(string name, Transform stadium, Vector3 front, float yaw, float length, Look look, Shared shared)
     {
         var rotation = Rotations.Euler(0f, yaw, 0f);
         var stand = Parts.Empty(name, stadium, front, rotation).Transform;
         Parts.Mesh(name + " Structure", stand, Structure(length), look.Structure, Vector3.Zero);
-        Parts.Mesh(name + " Seats", stand, Terraces(length, 0f, Color.White, Color.White), look.Seats, Vector3.Zero);
+        Parts.Mesh(name + " Seats", stand, Terraces(new MeshSketch(), Matrix4x4.Identity, length, 0f, Color.White, Color.White).Build("Terraces"), look.Seats, Vector3.Zero);
         Parts.Mesh(name + " Ribbon", stand, Ribbon(length), look.Ribbon, Vector3.Zero);
         Parts.Mesh(name + " Lamps", stand, Lamps(length, 3f, 1.6f, 0f), look.Lamps, Vector3.Zero);
         Parts.Mesh(name + " Glow", stand, Lamps(length, 7f, 4f, 0.4f), look.LampGlow, Vector3.Zero);
         // The night air above the stand, lit by its lamps.
         Parts.Mesh(name + " Haze", stand, MeshFactory.Quad(length * 1.3f, 28f), look.Haze, new Vector3(0f, ParapetTop + 2f, BackZ + 2f));
 
+        var place = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(front);
         // The supporters stand a little in front of the seats, lit more at the front than under the gantry.
-        var crowdMaterial = PitchMaterials.Unlit(name + " Crowd", crowd);
-        Parts.Mesh(name + " Crowd", crowdRoot, Terraces(length, 0.06f, new Color(0.86f, 0.86f, 0.86f), new Color(0.62f, 0.62f, 0.66f)), crowdMaterial, front, rotation);
+        Terraces(shared.Crowd, place, length, 0.06f, new Color(0.86f, 0.86f, 0.86f), new Color(0.62f, 0.62f, 0.66f));
+        Placed(shared.Wall, place, new Vector3(-length * 0.5f, 0f, 0f), new Vector3(length, 0f, 0f), new Vector3(0f, WallTop - TrimHeight, 0f), Vector2.One, new Color(0.8f, 0.8f, 0.8f), Color.White);
     }
 
     private static Mesh Structure(float length)
@@ -63,8 +74,7 @@ internal static class StandBuilder
         float left = -length * 0.5f;
         var along = new Vector3(length, 0f, 0f);
         var tile = Vector2.One;
-        s.Panel(new Vector3(left, 0f, 0f), along, new Vector3(0f, WallTop - 0.12f, 0f), tile, Crimson * 0.8f, Crimson);
-        s.Panel(new Vector3(left, WallTop - 0.12f, 0f), along, new Vector3(0f, 0.12f, 0f), tile, Gold);
+        s.Panel(new Vector3(left, WallTop - TrimHeight, 0f), along, new Vector3(0f, TrimHeight, 0f), tile, Gold);
         s.Panel(new Vector3(left, LowerTop, BalconyZ), along, new Vector3(0f, 0.15f, 0f), tile, Gold);
         s.Panel(new Vector3(left, BalconyTop - 0.15f, BalconyZ), along, new Vector3(0f, 0.15f, 0f), tile, Gold);
         s.Panel(new Vector3(left, UpperTop, BackZ), along, new Vector3(0f, ParapetTop - UpperTop, 0f), tile, Navy);
@@ -88,19 +98,25 @@ internal static class StandBuilder
             s.Add(new Vector3(x, y1, z1), normal, Vector2.Zero, Navy), s.Add(new Vector3(x, 0f, z1), normal, Vector2.Zero, NavyDark));
     }
 
-    /// <summary>The two terraces as sloping panels, raised by <paramref name="lift"/> along their normals; texture coordinates in crowd tiles.</summary>
-    private static Mesh Terraces(float length, float lift, Color front, Color back)
+    /// <summary>
+    /// The two terraces as sloping panels, raised by <paramref name="lift"/> along their normals and moved by
+    /// <paramref name="place"/>; texture coordinates in crowd tiles.
+    /// </summary>
+    private static MeshSketch Terraces(MeshSketch s, Matrix4x4 place, float length, float lift, Color front, Color back)
     {
-        var s = new MeshSketch();
-        var tile = new Vector2(CrowdTexture.TileMetres);
+        var tile = new Vector2(CrowdTexture.TileWidthMetres, CrowdTexture.TileHeightMetres);
         var along = new Vector3(length, 0f, 0f);
         var lowerUp = new Vector3(0f, LowerTop - WallTop, BalconyZ);
         var upperUp = new Vector3(0f, UpperTop - BalconyTop, BackZ - BalconyZ);
         var mid = Color.Lerp(front, back, 0.5f);
-        s.Panel(new Vector3(-length * 0.5f, WallTop, 0f) + Lift(lowerUp, lift), along, lowerUp, tile, front, mid);
-        s.Panel(new Vector3(-length * 0.5f, BalconyTop, BalconyZ) + Lift(upperUp, lift), along, upperUp, tile, mid, back, new Vector2(0f, 0.37f));
-        return s.Build("Terraces");
+        Placed(s, place, new Vector3(-length * 0.5f, WallTop, 0f) + Lift(lowerUp, lift), along, lowerUp, tile, front, mid);
+        Placed(s, place, new Vector3(-length * 0.5f, BalconyTop, BalconyZ) + Lift(upperUp, lift), along, upperUp, tile, mid, back, new Vector2(0f, 0.37f));
+        return s;
     }
+
+    /// <summary>A panel of the stand's space added to a sketch of another space (a rotation and a move).</summary>
+    private static void Placed(MeshSketch s, Matrix4x4 place, Vector3 corner, Vector3 along, Vector3 up, Vector2 tile, Color bottom, Color top, Vector2 uvOrigin = default) =>
+        s.Panel(Vector3.Transform(corner, place), Vector3.TransformNormal(along, place), Vector3.TransformNormal(up, place), tile, bottom, top, uvOrigin);
 
     /// <summary>The LED ribbon along the balcony front.</summary>
     private static Mesh Ribbon(float length)

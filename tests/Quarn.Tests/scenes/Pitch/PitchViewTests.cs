@@ -72,7 +72,7 @@ public class PitchViewTests : IDisposable
         var mesh = Rig.Ball.GameObject.GetComponent<MeshFilter>()!.SharedMesh!;
         Assert.Equal(0.11f, mesh.Bounds.Extents.X, 4);
         Assert.Equal(0.11f, mesh.Bounds.Extents.Y, 4);
-        Assert.Equal(0.11f, Rig.BallRenderer.Bounds.Extents.Z, 4);
+        Assert.Equal(0.11f, Rig.Football.Bounds.Extents.Z, 4);
 
         Assert.Same(Rig.BallTrail, Rig.Ball.GameObject.GetComponent<TrailRenderer>());
         Assert.Equal(0f, Rig.BallTrail.Time);
@@ -95,7 +95,7 @@ public class PitchViewTests : IDisposable
     {
         Assert.Null(Rig.StadiumCrowd.Transform.Parent);
         var crowds = Rig.StadiumCrowd.GetComponentsInChildren<MeshRenderer>();
-        Assert.Equal(4, crowds.Count);
+        Assert.Equal([Rig.Audience], crowds);
         var seats = Rig.Stadium.GameObject.GetComponentsInChildren<MeshRenderer>().Where(r => r.Name.EndsWith(" Seats")).ToList();
         Assert.Equal(4, seats.Count);
 

@@ -237,6 +237,6 @@ internal static class BodyParts
             Section(0.11f, 0.047f, -0.03f), Section(0.17f, 0.04f, -0.04f), Ring.Tip(FigureSkeleton.Toe, 0.065f),
         ];
         Color Shade(Vector3 p) => -p.Z < sole + 0.014f ? Sole : boot;
-        m.Loft(Surface.Gear, rings, TextureLayout.Skin, Matrix4x4.CreateRotationX(MathF.PI / 2f), Shade);
+        m.Loft(Surface.Gear, rings, TextureLayout.Boot, Matrix4x4.CreateRotationX(MathF.PI / 2f), Shade);
     }
 }

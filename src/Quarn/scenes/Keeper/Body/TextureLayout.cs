@@ -1,3 +1,5 @@
+using Quarn.Scenes.Keeper.Textures;
+
 namespace Quarn.Scenes.Keeper.Body;
 
 /// <summary>
@@ -34,17 +36,26 @@ internal static class TextureLayout
     public static readonly UvRect Hair = new(0f, 0.375f, 1f, 0.5f);
     public static readonly UvRect Skin = new(0f, 0f, 1f, 0.375f);
 
+    /// <summary>
+    /// The gear has no texture of its own (its parts are coloured per vertex); a boot's coordinates cover a whole
+    /// texture once round it (u 0 along its top, 0.5 under the sole) and once from the heel (v 0) to the toe.
+    /// </summary>
+    public static readonly UvRect Boot = new(0f, 0f, 1f, 1f);
+
     /// <summary>The head's loft from the chin (v 0.5) to the crown (v 1), in the head bone's heights.</summary>
     public const float Chin = -0.015f, Crown = 0.246f;
 
-    /// <summary>The part of <paramref name="region"/> between two rest heights of a region spanning <paramref name="bottom"/> to <paramref name="top"/>.</summary>
+    /// <summary>
+    /// The part of <paramref name="region"/> between two rest heights of a region spanning <paramref name="bottom"/>
+    /// to <paramref name="top"/>, kept half a kit pixel inside the region all round: a part's end that reaches past
+    /// its garment (a cap tucked under the next part) and its seam at the back then never show a neighbour's pixels.
+    /// </summary>
     public static UvRect Span(UvRect region, float bottom, float top, float from, float to)
     {
+        const float margin = 0.5f / KitPainter.Size;
         float Fraction(float y) => (y - bottom) / (top - bottom);
-        return region with
-        {
-            V0 = region.V0 + (region.V1 - region.V0) * Fraction(from),
-            V1 = region.V0 + (region.V1 - region.V0) * Fraction(to),
-        };
+        float Across(float u) => Math.Clamp(u, region.U0 + margin, region.U1 - margin);
+        float Up(float y) => Math.Clamp(region.V0 + (region.V1 - region.V0) * Fraction(y), region.V0 + margin, region.V1 - margin);
+        return new UvRect(Across(region.U0), Up(from), Across(region.U1), Up(to));
     }
 }

@@ -14,6 +14,9 @@ internal static class KitPainter
 {
     public const int Size = 128;
 
+    /// <summary>Where the crest sits in the shirt's region: over the heart (the figure's left chest), below the collar.</summary>
+    public const float CrestU = 0.59f, CrestV = 0.8f;
+
     public static Texture2D Paint(KitDesign kit, string name)
     {
         var canvas = new TextureCanvas(Size, Size, kit.Shirt);
@@ -92,8 +95,8 @@ internal static class KitPainter
     /// <summary>A small badge over the heart (the figure's left chest).</summary>
     private static void Crest(TextureCanvas canvas, KitDesign kit)
     {
-        float x = (TextureLayout.Shirt.U0 + 0.59f * (TextureLayout.Shirt.U1 - TextureLayout.Shirt.U0)) * Size;
-        float y = (TextureLayout.Shirt.V0 + 0.8f * (TextureLayout.Shirt.V1 - TextureLayout.Shirt.V0)) * Size;
+        var centre = TextureLayout.Shirt.At(CrestU, CrestV) * Size;
+        float x = centre.X, y = centre.Y;
         canvas.FillRoundedRect(x - 2.6f, y - 3.2f, x + 2.6f, y + 3.2f, 1.4f, kit.Trim);
         canvas.FillCircle(x, y + 0.3f, 1.3f, kit.Line);
     }

@@ -6,20 +6,20 @@ namespace Quarn.Scenes.Pitch.Textures;
 
 /// <summary>
 /// Supporters on the terraces, one tile of <see cref="Seats"/> × <see cref="Rows"/> places: shirts mostly in the
-/// club's crimson and gold, heads, caps, scarves and raised arms on dark seats, laid out from a seed. Smaller
-/// copies (averaged, standing in for mipmaps) serve the far stands. <see cref="EmptySeats"/> is the same
-/// terrace with nobody on it, seen where the crowd is hidden.
+/// club's crimson and gold, heads, caps, scarves and raised arms on dark seats, laid out from a seed.
+/// <see cref="EmptySeats"/> is the same terrace with nobody on it, seen where the crowd is hidden. A tile is twice
+/// as wide as it is tall, as a club's crowd picture is, so that one drawn for the terraces fits them unstretched.
 /// </summary>
 public static class CrowdTexture
 {
-    public const int Size = 512, Seats = 16, Rows = 10;
+    public const int Width = 1024, Height = 512, Seats = 32, Rows = 10;
 
-    /// <summary>Metres of terrace one tile covers each way (seats 0.5 m wide, rows 0.8 m deep).</summary>
-    public const float TileMetres = 8f;
+    /// <summary>Metres of terrace one tile covers across and up the slope (seats 0.5 m wide, rows 0.8 m deep).</summary>
+    public const float TileWidthMetres = 16f, TileHeightMetres = 8f;
 
-    private const float SeatWidth = Size / (float)Seats, RowHeight = Size / (float)Rows;
+    private const float SeatWidth = Width / (float)Seats, RowHeight = Height / (float)Rows;
 
-    private static readonly ConcurrentDictionary<int, Lazy<CrowdSet>> sets = new();
+    private static readonly ConcurrentDictionary<int, Lazy<Texture2D>> crowds = new();
     private static readonly Lazy<Texture2D> emptySeats = new(() => Terrace().ToTexture("EmptySeats", TextureWrapMode.Repeat));
 
     private static readonly Color[] Shirts =
@@ -40,7 +40,7 @@ public static class CrowdTexture
     ];
 
     /// <summary>The crowd laid out from <paramref name="seed"/>, generated once per seed.</summary>
-    public static CrowdSet For(int seed) => sets.GetOrAdd(seed, s => new Lazy<CrowdSet>(() => CrowdSet.From(Generate(s)))).Value;
+    public static Texture2D For(int seed) => crowds.GetOrAdd(seed, s => new Lazy<Texture2D>(() => Generate(s))).Value;
 
     public static Texture2D EmptySeats => emptySeats.Value;
 
@@ -61,12 +61,12 @@ public static class CrowdTexture
     /// <summary>Concrete steps with a row of seat backs on each.</summary>
     private static TextureCanvas Terrace()
     {
-        var canvas = new TextureCanvas(Size, Size, new Color(0.10f, 0.10f, 0.13f), wrap: true);
+        var canvas = new TextureCanvas(Width, Height, new Color(0.10f, 0.10f, 0.13f), wrap: true);
         var seatColor = new Color(0.45f, 0.07f, 0.14f);
         for (int row = 0; row < Rows; row++)
         {
             float y = row * RowHeight;
-            canvas.FillRect(0, y, Size, y + 5f, new Color(0.20f, 0.20f, 0.23f));
+            canvas.FillRect(0, y, Width, y + 5f, new Color(0.20f, 0.20f, 0.23f));
             for (int seat = 0; seat < Seats; seat++)
             {
                 float x = seat * SeatWidth;
@@ -111,11 +111,4 @@ public static class CrowdTexture
     }
 
     private static Color Pick(Color[] colors, ref Dice dice) => colors[(int)(dice.Next() * colors.Length)];
-}
-
-/// <summary>One crowd at three sizes: for near stands, and averaged down for stands further away.</summary>
-public sealed record CrowdSet(Texture2D Near, Texture2D Middle, Texture2D Far)
-{
-    internal static CrowdSet From(Texture2D near) =>
-        new(near, TextureCanvas.Downsample(near, 2, near.Name + " (middle)"), TextureCanvas.Downsample(near, 4, near.Name + " (far)"));
 }

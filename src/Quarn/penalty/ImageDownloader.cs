@@ -1,0 +1,148 @@
+using System.Collections;
+using Quarn.Engine.Core;
+using Quarn.Engine.Networking;
+using Quarn.Engine.Platform;
+using Quarn.Engine.Rendering;
+
+namespace Penalty;
+
+/// <summary>
+/// The penalty game's picture cache: every picture a configuration names is fetched once, kept by address in
+/// <see cref="SeverAssets"/> for the scene and on the device under "headshots/" + address for later starts.
+/// Consumers are told an address is ready through <see cref="ImageDownloadingDone"/> and look it up themselves.
+/// </summary>
+public class ImageDownloader : Behaviour
+{
+    public const string CrcEntry = "crc";
+    public const string CacheDirectory = "headshots";
+
+    public static ImageDownloader? Instance;
+
+    /// <summary>Address to picture; a new, empty one for each downloader that wakes. Nothing is ever removed.</summary>
+    public static Dictionary<string, Texture2D> SeverAssets = [];
+
+    /// <summary>How many counted arrivals make up the whole set; written by the configuration's owner.</summary>
+    public int TotalImages;
+
+    /// <summary>Counted arrivals so far: pictures added to <see cref="SeverAssets"/> from the device or the network.</summary>
+    public int ImageDownloaded;
+
+    /// <summary>Raised once, when <see cref="ImageDownloaded"/> first reaches <see cref="TotalImages"/>.</summary>
+    public Action? AllImagesDownloaded = delegate { };
+
+    /// <summary>Raised with the requested address whenever its picture is in <see cref="SeverAssets"/>, and for an empty address.</summary>
+    public Action<string>? ImageDownloadingDone = delegate { };
+
+    private bool isDownloadImageTiggred;
+
+    protected override void Awake()
+    {
+        if (Instance is not { IsDestroyed: false }) Instance = this;
+        SeverAssets = [];
+    }
+
+    protected override void Start()
+    {
+        if (Config.Instance is { IsDestroyed: false } config) config.ConfigReady += OnConfigReady;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Config.Instance is { IsDestroyed: false } config) config.ConfigReady -= OnConfigReady;
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Settles the device cache against the configuration that has just arrived.</summary>
+    public void OnConfigReady()
+    {
+        if (Config.Instance?.ConfigModel is { } model) ValidateCache(model.global);
+    }
+
+    /// <summary>
+    /// Keeps the cached pictures only while the content's "crc" stays the same and caching is allowed; shared by
+    /// every document that carries a "global" section.
+    /// </summary>
+    public static void ValidateCache(Global global)
+    {
+        if (!global.useCache)
+        {
+            LocalSave.DeleteDirectory(CacheDirectory);
+            return;
+        }
+        if (LocalSave.LoadText(CrcEntry) is not { } stored)
+        {
+            LocalSave.SaveText(CrcEntry, global.crc);
+            Log.Info("Creating CRC for cache");
+        }
+        else if (!string.Equals(stored, global.crc, StringComparison.Ordinal))
+        {
+            LocalSave.SaveText(CrcEntry, global.crc);
+            LocalSave.DeleteDirectory(CacheDirectory);
+            Log.Info("Update Cache");
+        }
+    }
+
+    /// <summary>Requests one picture; one already in the scene or on the device is announced before this returns.</summary>
+    public void GetTexture2DFromURL(string url)
+    {
+        Log.Info(url);
+        StartRoutine(DownloadTexture2D(url));
+    }
+
+    private IEnumerator DownloadTexture2D(string url)
+    {
+        if (url.Length == 0) yield return null;
+        bool known = SeverAssets.ContainsKey(url);
+        Log.Info(known ? "True" : "False");
+        if (known || url.Length == 0)
+        {
+            ImageDownloadingDone?.Invoke(url);
+            yield break;
+        }
+
+        string entry = CacheDirectory + "/" + url;
+        if (LocalSave.LoadImage(entry) is { } saved)
+        {
+            SeverAssets[url] = saved;
+            ImageDownloadingDone?.Invoke(url);
+            ImageDownloaded++;
+            Log.Info(url + " loaded from the save store");
+            CheckAllDownloaded();
+            yield break;
+        }
+
+        var request = WebRequest.GetTexture(url).Send();
+        yield return request;
+        if (request.IsError)
+        {
+            Log.Error(request.Error + "- " + request.Url);
+        }
+        else
+        {
+            var texture = request.Texture!;
+            Log.Info("Downloading Image" + url);
+            texture.WrapMode = TextureWrapMode.Clamp;
+            if (SeverAssets.ContainsKey(url))
+            {
+                ImageDownloadingDone?.Invoke(url);
+            }
+            else
+            {
+                SeverAssets[url] = texture;
+                ImageDownloadingDone?.Invoke(url);
+                LocalSave.Delete(entry);
+                LocalSave.SaveImage(entry, texture);
+                ImageDownloaded++;
+            }
+        }
+        CheckAllDownloaded();
+    }
+
+    private void CheckAllDownloaded()
+    {
+        if (ImageDownloaded < TotalImages || isDownloadImageTiggred) return;
+        isDownloadImageTiggred = true;
+        AllImagesDownloaded?.Invoke();
+        Log.Info("Downloaded All Images");
+    }
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Penalty;
+using Quarn.Engine.Core;
+using Quarn.Engine.Maths;
+using Quarn.Engine.UI;
+
+namespace Quarn.Scenes.Screens;
+
+/// <summary>The screens between shots: pause, over the pitch, and game over with the final score.</summary>
+public static class BoardScreens
+{
+    private static readonly Vector2 TextButton = new(380, 104);
+    private static readonly Vector2 BoardButton = new(340, 93);
+
+    public static GameObject BuildPause(Transform canvas, UIManager ui, Mediater mediater, bool english)
+    {
+        var panel = PanelScreen.Create("Pause Panel", canvas, PanelType.Pause);
+        var (background, area) = ClubPictures.Background("Pause Background", panel);
+        mediater.pauseBg = background;
+        // The board's card runs from y = 170 to 750 of the artwork, under its red header.
+        UiKit.Label(UiKit.Rect("Pause Score Caption", area, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0, 572), new Vector2(0, 612)),
+            english ? "GOALS" : "GOLES", 24, new Color(0.72f, 0.77f, 0.87f, 1f));
+        ui.PauseScoreText = UiKit.Label(UiKit.Rect("Pause Score", area, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0, 492), new Vector2(0, 572)),
+            "0", 72, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
+        mediater.resumeButton = ClubPictures.PictureButton("Resume", area, new Vector2(0.5f, 0f), BoardButton, new Vector2(0, 435), ui.ResumeGame);
+        mediater.pauseRestartButton = ClubPictures.PictureButton("Restart", area, new Vector2(0.5f, 0f), BoardButton, new Vector2(0, 330), ui.RestartGame);
+        mediater.pauseExitButton = ClubPictures.PictureButton("Exit", area, new Vector2(0.5f, 0f), BoardButton, new Vector2(0, 225), ui.ExitToMenu);
+        return panel.GameObject;
+    }
+
+    public static GameObject BuildGameOver(Transform canvas, UIManager ui, Mediater mediater, bool english)
+    {
+        var panel = PanelScreen.Create("Game Over Panel", canvas, PanelType.GameOver);
+        var (background, area) = ClubPictures.Background("Game Over Background", panel);
+        mediater.gameOverBg = background;
+        mediater.gameOverTextImage = ClubPictures.Picture("Final Whistle", area, new Vector2(0.5f, 1f), new Vector2(440, 220), new Vector2(0, -190));
+        PanelScreen.Localised(UiKit.Label(UiKit.Rect("Your Score", area, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0, 560), new Vector2(0, 600)),
+            english ? "Your score" : "Tu puntuación", 30, Color.White), "gameOver_yourScore");
+        ui.GameOverScoreText = UiKit.Label(UiKit.Rect("Game Over Score", area, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0, 440), new Vector2(0, 560)),
+            "0", 110, new Color(1f, 0.8f, 0.25f, 1f), TextAnchor.MiddleCenter, FontStyle.Bold);
+        mediater.gameOverRestartButton = ClubPictures.PictureButton("Restart", area, new Vector2(0.5f, 0f), TextButton, new Vector2(0, 330), ui.RestartGame);
+        mediater.gameOverExitButton = ClubPictures.PictureButton("Exit", area, new Vector2(0.5f, 0f), TextButton, new Vector2(0, 215), ui.ExitToMenu);
+        return panel.GameObject;
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Penalty;
+using Quarn.Engine.Core;
+using Quarn.Engine.Maths;
+using Quarn.Engine.UI;
+
+namespace Quarn.Scenes.Screens;
+
+/// <summary>The menu's own screens on the club's common background: the leaderboard and the settings.</summary>
+public static class ClubScreens
+{
+    private static readonly Color Gold = new(1f, 0.8f, 0.25f, 1f);
+    private static readonly Color Caption = new(0.72f, 0.77f, 0.87f, 1f);
+
+    public static GameObject BuildLeaderboard(Transform canvas, UIManager ui, Mediater mediater, bool english)
+    {
+        var panel = PanelScreen.Create("Leaderboard Panel", canvas, PanelType.LeaderBoards);
+        var (background, area) = ClubPictures.Background("Leaderboard Background", panel);
+        mediater.leaderboardBg = background;
+        mediater.leaderboardLogo = ClubPictures.Picture("Leaderboard Logo", area, new Vector2(0.5f, 1f), new Vector2(120, 120), new Vector2(0, -85));
+        Title(area, english ? "Leaderboard" : "Clasificación", "leaderboard_title");
+
+        var allTime = ClubPictures.PictureButton("All Time", area, new Vector2(0.5f, 1f), new Vector2(270, 86), new Vector2(-140, -265), () => { });
+        var monthly = ClubPictures.PictureButton("Monthly", area, new Vector2(0.5f, 1f), new Vector2(270, 86), new Vector2(140, -265), () => { });
+        (mediater.allTimeButton, mediater.monthlyButton) = (allTime, monthly);
+        var list = UiKit.Rect("Ranking", area, new Vector2(0.08f, 0f), new Vector2(0.92f, 1f), new Vector2(0, 165), new Vector2(0, -320));
+        LeaderboardList.Build(list, allTime.GetComponent<Button>()!, monthly.GetComponent<Button>()!);
+
+        var loading = UiKit.Label(UiKit.Rect("Ranking Loading", area, new Vector2(0.1f, 0.5f), new Vector2(0.9f, 0.6f)),
+            english ? "Loading the rankings..." : "Cargando la clasificación...", 28, Caption);
+        ui.LoadingTextObject = PanelScreen.Localised(loading, "leaderboard_loading").GameObject;
+
+        mediater.leaderboardBackButton = ClubPictures.PanelButton("Back", area, new Vector2(0.5f, 0f), new Vector2(340, 93), new Vector2(0, 95), PanelType.Main);
+        return panel.GameObject;
+    }
+
+    public static GameObject BuildSettings(Transform canvas, Mediater mediater, bool english)
+    {
+        var panel = PanelScreen.Create("Settings Panel", canvas, PanelType.Settings);
+        var (background, area) = ClubPictures.Background("Settings Background", panel);
+        mediater.settingsBg = background;
+        mediater.settingsLogo = ClubPictures.Picture("Settings Logo", area, new Vector2(0.5f, 1f), new Vector2(120, 120), new Vector2(0, -85));
+        Title(area, english ? "Settings" : "Ajustes", "settings_title");
+
+        var identity = area.GameObject.AddComponent<UISettings>();
+        PanelScreen.Localised(Line(area, "Name Caption", 690, english ? "Name" : "Nombre", 22, Caption), "settings_name");
+        identity.PlayerName = Line(area, "Player Name", 650, "-", 32, Color.White);
+        PanelScreen.Localised(Line(area, "Email Caption", 590, english ? "E-mail" : "Correo electrónico", 22, Caption), "settings_email");
+        identity.PlayerEmail = Line(area, "Player Email", 550, "-", 28, Color.White);
+
+        SoundSwitch(area, "Music Switch", 440, english ? "Music" : "Música", music: true);
+        SoundSwitch(area, "Effects Switch", 370, english ? "Sound effects" : "Efectos de sonido", music: false);
+
+        mediater.settingsBackButton = ClubPictures.PanelButton("Back", area, new Vector2(0.5f, 0f), new Vector2(340, 93), new Vector2(0, 95), PanelType.Main);
+        return panel.GameObject;
+    }
+
+    private static void Title(RectTransform area, string text, string key) =>
+        PanelScreen.Localised(UiKit.Label(UiKit.Rect("Title", area, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0, -205), new Vector2(0, -150)),
+            text, 44, Gold, TextAnchor.MiddleCenter, FontStyle.Bold), key);
+
+    private static Text Line(RectTransform area, string name, float y, string text, int size, Color color) =>
+        UiKit.Label(UiKit.Rect(name, area, new Vector2(0.1f, 0f), new Vector2(0.9f, 0f), new Vector2(0, y - 20), new Vector2(0, y + 20)), text, size, color);
+
+    private static void SoundSwitch(RectTransform area, string name, float y, string label, bool music)
+    {
+        var rect = UiKit.Rect(name, area, new Vector2(0.2f, 0f), new Vector2(0.8f, 0f), new Vector2(0, y - 28), new Vector2(0, y + 28));
+        OnOffBtn? sound = null;
+        var toggle = UiKit.Toggle(rect, label, on: true, Gold, _ =>
+        {
+            if (music) sound!.OnButtonClickMusic();
+            else sound!.OnButtonClickSFX();
+        }, 26);
+        sound = toggle.GameObject.AddComponent<OnOffBtn>();
+        (sound.isMusicOn, sound.IsSFXOn) = (true, true);
+    }
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Penalty;
+using Quarn.Engine.Core;
+using Quarn.Engine.Maths;
+using Quarn.Engine.UI;
+
+namespace Quarn.Scenes.Screens;
+
+/// <summary>The screens played on: the game's scoreboard with lives and pause, and the tutorial with its hint arrow.</summary>
+public static class HudScreen
+{
+    private static readonly Color Cream = new(0.98f, 0.95f, 0.88f, 1f);
+    private static readonly Color Caption = new(0.72f, 0.77f, 0.87f, 1f);
+    private static readonly Color Gold = new(1f, 0.8f, 0.25f, 1f);
+
+    public static GameObject BuildGame(Transform canvas, UIManager ui, Mediater mediater, bool english)
+    {
+        var panel = PanelScreen.Create("Game Panel", canvas, PanelType.GameScene);
+        var board = UiKit.Rect("Scoreboard", panel, new Vector2(0f, 1f), new Vector2(1f, 1f));
+        board.Pivot = new Vector2(0.5f, 1f);
+        var fitter = board.GameObject.AddComponent<AspectRatioFitter>();
+        fitter.AspectMode = AspectMode.WidthControlsHeight;
+        fitter.AspectRatio = 640f / 150f;
+        board.GameObject.AddComponent<Image>().RaycastTarget = false;
+        mediater.gamePanelBg = board.GameObject.AddComponent<ServerLoadImage>();
+
+        // The scoreboard's bar runs from about a fifth of its width to its right end; the crest sits left of it.
+        var plate = UiKit.Panel("Score Plate", board, Cream, new Vector2(0.28f, 0.22f), new Vector2(0.5f, 0.78f));
+        plate.RaycastTarget = false;
+        UiKit.Label(UiKit.Rect("Score Caption", board, new Vector2(0.28f, 0.78f), new Vector2(0.5f, 0.98f)), english ? "GOALS" : "GOLES", 18, Caption);
+        ui.ScoreText = UiKit.Label(UiKit.Rect("Score", plate.RectTransform, Vector2.Zero, Vector2.One), "0", 48, Color.Black, TextAnchor.MiddleCenter, FontStyle.Bold);
+        mediater.score = ui.ScoreText;
+        PanelScreen.Localised(UiKit.Label(UiKit.Rect("High Score Caption", board, new Vector2(0.55f, 0.78f), new Vector2(0.8f, 0.98f)), english ? "Best" : "Récord", 18, Caption), "game_highScore");
+        ui.HighScoreText = UiKit.Label(UiKit.Rect("High Score", board, new Vector2(0.55f, 0.2f), new Vector2(0.8f, 0.8f)), "0", 48, Gold, TextAnchor.MiddleCenter, FontStyle.Bold);
+
+        var life = UiKit.Box("Lives", panel, new Vector2(0.5f, 1f), new Vector2(210, 70), new Vector2(0, -175)).GameObject.AddComponent<Image>();
+        life.PreserveAspect = true;
+        life.RaycastTarget = false;
+        ui.PlayerLife = life;
+        mediater.gamePauseButton = PauseButton(panel, ui);
+        return panel.GameObject;
+    }
+
+    public static GameObject BuildTutorial(Transform canvas, UIManager ui, Mediater mediater)
+    {
+        var panel = PanelScreen.Create("Tutorial Panel", canvas, PanelType.Tutorial);
+        mediater.tutorialPauseButton = PauseButton(panel, ui);
+
+        // The arrow rises from just above the ball; the hint sits over it on a shaded plate.
+        var arrow = UiKit.Box("Tutorial Image", panel, new Vector2(0.5f, 0f), new Vector2(230, 320), new Vector2(0, 440)).GameObject.AddComponent<Image>();
+        arrow.PreserveAspect = true;
+        arrow.RaycastTarget = false;
+        var plate = UiKit.Box("Tutorial Hint Plate", arrow.RectTransform, new Vector2(0.5f, 1f), new Vector2(560, 110), new Vector2(0, 80)).GameObject.AddComponent<Image>();
+        plate.Color = new Color(0.02f, 0.06f, 0.14f, 0.82f);
+        plate.RaycastTarget = false;
+        UiKit.Label(UiKit.Rect("Tutorial Hint", plate.RectTransform, new Vector2(0.04f, 0f), new Vector2(0.96f, 1f)), "", 26, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
+        ui.TutorialImage = arrow;
+        arrow.GameObject.SetActive(false);
+        return panel.GameObject;
+    }
+
+    private static ServerLoadImage PauseButton(Transform panel, UIManager ui) =>
+        ClubPictures.IconButton("Pause", panel, new Vector2(1f, 1f), 80, ui.PauseGame, new Vector2(-58, -200));
+}
