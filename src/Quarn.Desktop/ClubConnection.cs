@@ -56,13 +56,28 @@ public sealed class ClubConnection : IAsyncDisposable
     {
         if (external != null) return new ClubConnection(external, null, null);
         var content = Path.Combine(paths.DataDirectory, "club-content");
-        var server = await ClubServer.StartAsync(new ClubOptions
+        var data = Path.Combine(paths.DataDirectory, "club-data");
+        var portFile = Path.Combine(data, "port");
+        ClubServer? server = null;
+        // The same port as last time keeps the pictures' addresses, so the device's picture cache stays valid.
+        if (SavedPort(portFile) is { } port)
         {
-            ContentFolder = content,
-            DataFolder = Path.Combine(paths.DataDirectory, "club-data"),
-        });
+            try { server = await Start(content, data, [$"http://127.0.0.1:{port}"]); }
+            catch (IOException) { }
+        }
+        server ??= await Start(content, data, []);
+        Directory.CreateDirectory(data);
+        File.WriteAllText(portFile, server.BaseUrl.Port.ToString(System.Globalization.CultureInfo.InvariantCulture));
         return new ClubConnection(server.BaseUrl, server, content);
     }
+
+    private static Task<ClubServer> Start(string content, string data, IReadOnlyList<string> urls) =>
+        ClubServer.StartAsync(new ClubOptions { ContentFolder = content, DataFolder = data, Urls = urls });
+
+    private static int? SavedPort(string file) =>
+        File.Exists(file) && int.TryParse(File.ReadAllText(file).Trim(), System.Globalization.CultureInfo.InvariantCulture, out var port) && port is > 1024 and < 65536
+            ? port
+            : null;
 
     /// <summary>The hologram experience's scene id: it reads its own document through the same key.</summary>
     public const int HologramSceneId = 6;

@@ -34,6 +34,7 @@ internal sealed class DocumentSet
             var node = JsonNode.Parse(File.ReadAllText(path))
                 ?? throw new InvalidDataException($"{path} holds no JSON document.");
             Resolve(node, prefix);
+            TagWithAddress(node, prefix);
             var utf8 = Encoding.UTF8.GetBytes(node.ToJsonString(Written));
             var etag = "\"" + Convert.ToHexStringLower(SHA256.HashData(utf8))[..32] + "\"";
             documents[Path.GetFileName(path)] = new Document(utf8, etag);
@@ -43,6 +44,18 @@ internal sealed class DocumentSet
     }
 
     public Document? Find(string fileName) => documents.GetValueOrDefault(fileName);
+
+    /// <summary>
+    /// Devices cache pictures by address and keep them while the content's "crc" stays the same; served at another
+    /// base address the pictures have other addresses, so the tag says which base it is for.
+    /// </summary>
+    private static void TagWithAddress(JsonNode node, string prefix)
+    {
+        if (node is not JsonObject { } root || root["global"] is not JsonObject global
+            || global["crc"] is not JsonValue crc || crc.GetValueKind() != JsonValueKind.String) return;
+        var where = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(prefix)))[..8];
+        global["crc"] = crc.GetValue<string>() + "@" + where;
+    }
 
     /// <summary>Rewrites the placeholders under <paramref name="node"/> in place.</summary>
     private static void Resolve(JsonNode node, string prefix)

@@ -9,7 +9,7 @@ namespace Penalty;
 /// Reads a downloaded document; what cannot be read is logged and comes back as null, never thrown. A member the
 /// document wrote as null reads like an absent one: empty text, an empty list, or its section with every member empty.
 /// </summary>
-internal static class DocumentParser
+public static class DocumentParser
 {
     public static T? Parse<T>(string text) where T : class
     {

@@ -12,6 +12,9 @@ public class ServerLoadImage : Behaviour
     public string textureName = "";
     public string imageURL = "";
 
+    /// <summary>For a 3D object whose texture coordinates run past the picture's edges: the wrap mode it needs.</summary>
+    public TextureWrapMode? wrapMode;
+
     public string ImageURL => imageURL;
 
     protected override void Start()
@@ -42,6 +45,7 @@ public class ServerLoadImage : Behaviour
         if (url != imageURL || !ImageDownloader.SeverAssets.TryGetValue(url, out var texture)) return;
         if (is3D)
         {
+            if (wrapMode is { } mode) texture.WrapMode = mode;
             GetComponent<MeshRenderer>()?.Material?.SetTexture(textureName, texture);
         }
         else if (GetComponent<RawImage>() is { } raw)

@@ -63,6 +63,7 @@ public static class PenaltyScene
         var rig = game.Rig;
         mediater.football = rig.Football.GameObject.AddComponent<ServerLoadImage>();
         mediater.audience = rig.Audience.GameObject.AddComponent<ServerLoadImage>();
+        mediater.audience.wrapMode = Engine.Rendering.TextureWrapMode.Repeat; // the terraces repeat the crowd picture
         mediater.stadiumLogos = [.. rig.StadiumLogos.Select(board => board.GameObject.AddComponent<ServerLoadImage>())];
         mediater.boundaryWall = rig.BoundaryWall;
         mediater.goalKeeper = game.Keeper!.Rig.Kit;

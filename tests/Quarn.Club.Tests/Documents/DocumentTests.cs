@@ -18,13 +18,26 @@ public class DocumentTests : IAsyncLifetime
     public async Task DisposeAsync() => await club.DisposeAsync();
 
     [Fact]
+    public async Task TheContentTagNamesTheAddressThePicturesAreServedAt()
+    {
+        await using var other = await TestClub.StartAsync();
+        var here = JsonUtility.FromJson<ConfigModel>(await club.Http.GetStringAsync("config/penalty.json"))!.global.crc;
+        var there = JsonUtility.FromJson<ConfigModel>(await other.Http.GetStringAsync("config/penalty.json"))!.global.crc;
+        var again = JsonUtility.FromJson<ConfigModel>(await club.Http.GetStringAsync("config/penalty.json"))!.global.crc;
+
+        Assert.NotEqual(here, there);
+        Assert.Equal(here, again);
+        Assert.Equal(here.Split('@')[0], there.Split('@')[0]);
+    }
+
+    [Fact]
     public async Task PenaltyDocumentReadsIntoTheModel_WithEveryAddressUnderThisService()
     {
         var model = JsonUtility.FromJson<ConfigModel>(await club.Http.GetStringAsync("config/penalty.json"));
 
         Assert.NotNull(model);
         Assert.True(model.global.useCache);
-        Assert.Matches("^[0-9a-f]{16}$", model.global.crc);
+        Assert.Matches("^[0-9a-f]{16}@[0-9a-f]{8}$", model.global.crc);
         Assert.Equal("#A3162E", model.penalty.color);
         Assert.Equal(new Uri(club.Server.BaseUrl, "score").AbsoluteUri, model.penalty.scoreURL);
         Assert.Equal(new Uri(club.Server.BaseUrl, "leaderboard/" + model.penalty.targetName).AbsoluteUri, model.penalty.leaderboardURL);

@@ -19,7 +19,7 @@ internal sealed class PenaltyGame : IDisposable
     public readonly List<PanelType> States = [];
 
     public PenaltyGame(IReadOnlyDictionary<string, string>? deployment = null, Action<SettingsStore>? hostKeys = null,
-        SystemLanguage language = SystemLanguage.English, SettingsStore? settings = null)
+        SystemLanguage language = SystemLanguage.English, SettingsStore? settings = null, SaveStore? saves = null)
     {
         Settings = settings ?? SettingsStore.InMemory();
         Settings.SetString("user_firstname", "Alex");
@@ -31,6 +31,7 @@ internal sealed class PenaltyGame : IDisposable
             BuildList = QuarnScenes.Create(),
             Seed = 5,
             Settings = Settings,
+            SaveStore = saves,
             SystemLanguage = language,
             Deployment = deployment ?? Unreachable(),
         }, 1f / 60f);
