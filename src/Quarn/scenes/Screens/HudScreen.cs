@@ -27,7 +27,7 @@ public static class HudScreen
         // The scoreboard's bar runs from about a fifth of its width to its right end; the crest sits left of it.
         var plate = UiKit.Panel("Score Plate", board, Cream, new Vector2(0.28f, 0.22f), new Vector2(0.5f, 0.78f));
         plate.RaycastTarget = false;
-        UiKit.Label(UiKit.Rect("Score Caption", board, new Vector2(0.28f, 0.78f), new Vector2(0.5f, 0.98f)), english ? "GOALS" : "GOLES", 18, Caption);
+        UiKit.Label(UiKit.Rect("Score Caption", board, new Vector2(0.28f, 0.78f), new Vector2(0.5f, 0.98f)), english ? "Goals" : "Goles", 18, Caption);
         ui.ScoreText = UiKit.Label(UiKit.Rect("Score", plate.RectTransform, Vector2.Zero, Vector2.One), "0", 48, Color.Black, TextAnchor.MiddleCenter, FontStyle.Bold);
         mediater.score = ui.ScoreText;
         PanelScreen.Localised(UiKit.Label(UiKit.Rect("High Score Caption", board, new Vector2(0.55f, 0.78f), new Vector2(0.8f, 0.98f)), english ? "Best" : "Récord", 18, Caption), "game_highScore");
