@@ -13,16 +13,18 @@ public static class QuarnScenes
     /// <summary>The experiences that have scenes in this build, in dispatch-table order.</summary>
     public static IReadOnlyList<Experience> Experiences { get; } =
     [
-        new(1, "Penalty game", 4, false),
-        new(3, "Practice: shooting", 1, false),
-        new(2, "Duel against the computer", 2, false),
-        new(4, "Practice: keeping goal", 3, false),
+        new(1, "Penalty game", 2, false),
+        new(7, "Registration, then the penalty game", 1, false),
+        new(3, "Practice: shooting", 3, false),
+        new(2, "Duel against the computer", 4, false),
+        new(4, "Practice: keeping goal", 5, false),
     ];
 
     public static BuildList Create() => new BuildList()
         .Add(Dispatcher, DispatcherScene.Build)
+        .Add(RegistrationScene.Name, RegistrationScene.Build) // the penalty game follows it
+        .Add(PenaltyScene.Name, PenaltyScene.Build)
         .Add(PracticeShootingScene.Name, PracticeShootingScene.Build)
         .Add(DuelScene.Name, DuelScene.Build)
-        .Add(PracticeKeepingScene.Name, PracticeKeepingScene.Build)
-        .Add(PenaltyScene.Name, PenaltyScene.Build);
+        .Add(PracticeKeepingScene.Name, PracticeKeepingScene.Build);
 }

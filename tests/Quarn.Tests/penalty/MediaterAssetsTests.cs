@@ -109,10 +109,12 @@ public sealed class MediaterAssetsTests : IDisposable
     public void EveryPictureReachesItsScreenAndTheLoadingGivesWayToTheMenuUnderTheSplash()
     {
         var scene = Open(Document());
-        stage!.WaitFor(() => scene.Mediater.loadingPanel!.ActiveSelf == false);
+        var m = scene.Mediater;
+        stage!.WaitFor(() => m.loadingPanel!.ActiveSelf == false);
+        Assert.True(m.mainMenu!.ActiveSelf);
+        Assert.True(m.splashPanel!.ActiveSelf);
         stage.WaitFor(() => ImageDownloader.SeverAssets.Count == 13);
 
-        var m = scene.Mediater;
         Assert.Same(Cached(P("menu")), Shown(m.menuBg!));
         Assert.Same(Cached(P("splash_en")), Shown(m.splashScreen!));
         var play = m.playButton!.GetComponent<Button>()!;
@@ -131,8 +133,6 @@ public sealed class MediaterAssetsTests : IDisposable
         Assert.Equal(kit.Order(), wallSlots.Select(s => (s.Index, s.Slot, Path.GetFileNameWithoutExtension(s.Texture.Name))).Order());
         Assert.Equal(TextureWrapMode.Clamp, Cached(P("logo")).WrapMode);
 
-        Assert.True(m.mainMenu!.ActiveSelf);
-        Assert.True(m.splashPanel!.ActiveSelf);
         stage.Host.Step(130); // 2 s of game time at 60 frames a second
         Assert.False(m.splashPanel.ActiveSelf);
     }
@@ -173,7 +173,8 @@ public sealed class MediaterAssetsTests : IDisposable
     public void AButtonEndsTheSameWhicheverOfItsPicturesArrivesFirst()
     {
         var scene = Open(Document());
-        stage!.WaitFor(() => scene.Mediater.loadingPanel!.ActiveSelf == false);
+        var play = scene.Mediater.playButton!.GetComponent<Button>()!;
+        stage!.WaitFor(() => play.SpriteState.PressedSprite != null && Shown(play) != null);
         var button = PictureButton("Late");
         stage.Host.Step();
         var late = button.GetComponent<Button>()!;
@@ -182,7 +183,6 @@ public sealed class MediaterAssetsTests : IDisposable
         button.OnImageDownloadingDone(P("play_en_tap"));
         button.OnImageDownloadingDone(P("play_en"));
 
-        var play = scene.Mediater.playButton!.GetComponent<Button>()!;
         Assert.Same(Shown(play), Shown(late));
         Assert.Equal(play.SpriteState.PressedSprite!.Texture, late.SpriteState.PressedSprite!.Texture);
         Assert.Equal(play.SpriteState.DisabledSprite!.Texture, late.SpriteState.DisabledSprite!.Texture);
