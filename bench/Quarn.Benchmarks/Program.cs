@@ -10,6 +10,7 @@ var commands = new Dictionary<string, Func<string[], int>>
     ["club-load"] = Quarn.Benchmarks.Club.ClubLoadCommand.Run,
     ["animation-eval"] = Quarn.Benchmarks.Animation.AnimationEvalCommand.Run,
     ["hot-path-alloc"] = HotPathAllocCommand.Run,
+    ["penalty-load"] = Quarn.Benchmarks.Penalty.PenaltyLoadCommand.Run,
     ["window-fps"] = Quarn.Benchmarks.Window.WindowFpsCommand.Run,
     ["bdn"] = a => { BenchmarkSwitcher.FromAssembly(typeof(CoreFrameBenchmark).Assembly).Run(a); return 0; },
 };

@@ -11,7 +11,7 @@ public static class LocalSave
     public static bool Exists(string path) => Store.Exists(path);
     public static void SaveText(string path, string text) => Store.SaveText(path, text);
     public static string? LoadText(string path) => Store.LoadText(path);
-    public static void SaveImage(string path, Texture2D texture) => Store.SaveImage(path, texture);
+    public static void SaveEncodedImage(string path, byte[] picture) => Store.SaveEncodedImage(path, picture);
     public static Texture2D? LoadImage(string path) => Store.LoadImage(path);
     public static void Delete(string path) => Store.Delete(path);
     public static bool DirectoryExists(string directory) => Store.DirectoryExists(directory);

@@ -41,6 +41,9 @@ public sealed class SaveStore
     /// <summary>Saves the picture as PNG.</summary>
     public void SaveImage(string path, Texture2D texture) => Write(path, ImageCodec.EncodePng(texture));
 
+    /// <summary>Saves a picture that is already PNG or JPEG (a download that decoded) as it is, without encoding it again.</summary>
+    public void SaveEncodedImage(string path, byte[] picture) => Write(path, picture);
+
     /// <summary>The picture saved under <paramref name="path"/>, or null when there is none; an unreadable one is removed.</summary>
     public Texture2D? LoadImage(string path)
     {

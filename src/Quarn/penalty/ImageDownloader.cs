@@ -35,6 +35,9 @@ public class ImageDownloader : Behaviour
 
     private bool isDownloadImageTiggred;
 
+    // A screen asks for the club's logo four times in one frame: overlapping requests for one address share one download.
+    private readonly Dictionary<string, WebRequest> inFlight = [];
+
     protected override void Awake()
     {
         if (Instance is not { IsDestroyed: false }) Instance = this;
@@ -111,8 +114,13 @@ public class ImageDownloader : Behaviour
             yield break;
         }
 
-        var request = WebRequest.GetTexture(url).Send();
+        if (!inFlight.TryGetValue(url, out var request))
+        {
+            request = WebRequest.GetTexture(url).Send();
+            inFlight[url] = request;
+        }
         yield return request;
+        if (inFlight.TryGetValue(url, out var shared) && shared == request) inFlight.Remove(url);
         if (request.IsError)
         {
             Log.Error(request.Error + "- " + request.Url);
@@ -131,7 +139,7 @@ public class ImageDownloader : Behaviour
                 SeverAssets[url] = texture;
                 ImageDownloadingDone?.Invoke(url);
                 LocalSave.Delete(entry);
-                LocalSave.SaveImage(entry, texture);
+                LocalSave.SaveEncodedImage(entry, request.Data); // the picture as it came; it decoded, so it loads again
                 ImageDownloaded++;
             }
         }

@@ -27,11 +27,12 @@ public sealed class SaveStoreTests : IDisposable
 
         store.SaveText("crc", "v1");
         store.SaveImage(Url, Picture(200));
-        store.SaveImage("headshots/http://127.0.0.1:5000/images/menu.jpg?v=3", Picture(100));
+        store.SaveEncodedImage("headshots/http://127.0.0.1:5000/images/menu.jpg?v=3", ImageCodec.EncodePng(Picture(100)));
         store.SaveText("crc", "v2");
 
         Assert.Equal("v2", store.LoadText("crc"));
         Assert.Equal(200, store.LoadImage(Url)!.GetPixel(1, 1).R);
+        Assert.Equal(100, store.LoadImage("headshots/http://127.0.0.1:5000/images/menu.jpg?v=3")!.GetPixel(0, 1).R);
         Assert.True(store.Exists(Url));
         Assert.True(store.DirectoryExists("headshots"));
 

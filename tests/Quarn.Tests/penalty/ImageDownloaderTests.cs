@@ -114,14 +114,15 @@ public sealed class ImageDownloaderTests : IDisposable
     }
 
     [Fact]
-    public void TwoRequestsInFlightForOneAddressBothFetch_ButCountAndSaveOnce()
+    public void OverlappingRequestsForOneAddressShareOneDownload_AndCountAndSaveOnce()
     {
         var cache = Start("gen-1", total: 3);
         cache.GetTexture2DFromURL(Url("a.png"));
         cache.GetTexture2DFromURL(Url("a.png"));
         stage!.WaitFor(() => done.Count == 2);
 
-        Assert.Equal(2, NetworkRequests);
+        Assert.Equal([Url("a.png"), Url("a.png")], done);
+        Assert.Equal(1, NetworkRequests);
         Assert.Empty(stage.Errors);
         Assert.Equal(1, cache.ImageDownloaded);
         Assert.Equal(0, allDone);

@@ -1,0 +1,72 @@
+using System.Diagnostics;
+using System.Globalization;
+using Penalty;
+using Quarn.Club;
+using Quarn.Engine.Core;
+using Quarn.Engine.Hosting;
+using Quarn.Engine.Platform;
+using Quarn.Scenes;
+
+namespace Quarn.Benchmarks.Penalty;
+
+/// <summary>
+/// penalty-load [starts]: the penalty game opened headless against an in-process club until its loading screen
+/// closes (every picture in), first with an empty device cache, then the given number of times with a warm one;
+/// prints the wall time, the frames and the pictures fetched for each start.
+/// </summary>
+internal static class PenaltyLoadCommand
+{
+    public static int Run(string[] args) => RunAsync(args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 3).GetAwaiter().GetResult();
+
+    private static async Task<int> RunAsync(int warmStarts)
+    {
+        var root = Directory.CreateTempSubdirectory("quarn-penalty-load-").FullName;
+        try
+        {
+            await using var club = await ClubServer.StartAsync(new ClubOptions
+            {
+                ContentFolder = Path.Combine(root, "content"),
+                DataFolder = Path.Combine(root, "data"),
+                ConfigureLogging = _ => { },
+            });
+            var saves = Path.Combine(root, "saves");
+            for (int start = 0; start <= warmStarts; start++)
+            {
+                var (elapsed, frames, fetched, total) = OpenOnce(club, saves);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"{(start == 0 ? "cold" : "warm")} start: {elapsed.TotalMilliseconds:0} ms, {frames} frames, {fetched} of {total} pictures from the network"));
+            }
+            return 0;
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    private static (TimeSpan Elapsed, long Frames, int Fetched, int Total) OpenOnce(ClubServer club, string saves)
+    {
+        var log = new MemoryLogSink();
+        using var host = new HeadlessHost(new RuntimeOptions
+        {
+            BuildList = QuarnScenes.Create(),
+            SaveStore = SaveStore.At(saves),
+            Deployment = new Dictionary<string, string>
+            {
+                [DeploymentKeys.PenaltyConfigUrl] = club.PenaltyConfigUrl.ToString(),
+                [DeploymentKeys.LanguageConfigUrl] = club.LanguageConfigUrl.ToString(),
+            },
+        }, 1f / 60f);
+        host.Runtime.Log.AddSink(log);
+        var watch = Stopwatch.StartNew();
+        host.Load(QuarnScenes.Create().IndexOf(PenaltyScene.Name));
+        host.Step();
+        var mediater = GameObject.Find("Mediater")!.GetComponent<Mediater>()!;
+        long first = host.Runtime.Clock.FrameCount;
+        if (!host.StepUntil(() => mediater.loadingPanel!.ActiveSelf == false, 100_000, TimeSpan.FromMilliseconds(1)))
+            throw new InvalidOperationException("The loading screen never closed.");
+        watch.Stop();
+        int fetched = log.Lines.Where(l => l.StartsWith("Downloading Image", StringComparison.Ordinal)).Distinct().Count();
+        return (watch.Elapsed, host.Runtime.Clock.FrameCount - first, fetched, Config.Instance!.ConfigModel!.penalty.totalNumberOfImages);
+    }
+}
