@@ -41,6 +41,7 @@ public sealed class HostApp : IAsyncDisposable
         HostClasses = new HostClasses(HandBack, Path.Combine(paths.DataDirectory, "host-analytics.jsonl"));
         HostClasses.Register(Module.Host);
         Module.Application.UrlOpened += SystemBrowser.Open;
+        Module.ShareSheet.Opened += DesktopShare.For(options, paths, Module.Log).Save;
         Module.Analytics.AddSink(AnalyticsService.JsonLinesFile(Path.Combine(paths.DataDirectory, "engine-analytics.jsonl")));
         if (options.LogFile != null)
         {

@@ -13,8 +13,9 @@ namespace Quarn.Engine.Raylib;
 
 /// <summary>
 /// The native window: paces frames, samples the mouse (the primary pointer), touches and keys, draws every
-/// enabled camera and then the UI, and takes screenshots. Raylib keeps one window per process and its calls
-/// belong to the thread that opened it: create, run and dispose the backend on one thread.
+/// enabled camera (a camera that draws into a texture with the UI bound to it) and then the UI, and takes
+/// screenshots. Raylib keeps one window per process and its calls belong to the thread that opened it: create, run
+/// and dispose the backend on one thread.
 /// </summary>
 public sealed partial class RaylibBackend : IBackend
 {
@@ -24,6 +25,7 @@ public sealed partial class RaylibBackend : IBackend
     private readonly SceneRenderer scene;
     private readonly UiPainter painter;
     private readonly FontSet fonts;
+    private readonly Action<GameRuntime, Camera, RenderTexture> paintIntoTexture;
     private bool drawing;
     private bool disposed;
     private int frames;
@@ -40,6 +42,7 @@ public sealed partial class RaylibBackend : IBackend
             fonts = new FontSet(Options.FontDirectory);
             scene = new SceneRenderer(textures, meshes);
             painter = new UiPainter(textures, fonts);
+            paintIntoTexture = PaintIntoTexture;
         }
         catch
         {
@@ -130,12 +133,26 @@ public sealed partial class RaylibBackend : IBackend
             drawing = true;
         }
         int w = Rl.Raylib.GetScreenWidth(), h = Rl.Raylib.GetScreenHeight();
-        scene.Render(runtime, w, h);
+        scene.Render(runtime, w, h, paintIntoTexture);
         painter.Begin(w, h);
         foreach (var system in runtime.Systems)
             if (system is IUiPaintSource source) painter.Paint(source.DrawList);
         foreach (var overlay in Overlays) painter.Paint(overlay);
         painter.End();
+    }
+
+    /// <summary>The UI bound to <paramref name="camera"/>, over what it drew into <paramref name="target"/>.</summary>
+    private void PaintIntoTexture(GameRuntime runtime, Camera camera, RenderTexture target)
+    {
+        bool begun = false;
+        foreach (var system in runtime.Systems)
+        {
+            if (system is not IUiPaintSource source || source.DrawListFor(camera) is not { Commands.Count: > 0 } list) continue;
+            if (!begun) painter.Begin(target.Width, target.Height);
+            begun = true;
+            painter.Paint(list);
+        }
+        if (begun) painter.End();
     }
 
     public void EndFrame(GameRuntime runtime)

@@ -31,4 +31,6 @@ internal static class PixelAssert
     public static bool Reddish(Color32 c) => c.R > 200 && c.G < 60 && c.B < 60;
     public static bool Greenish(Color32 c) => c.G > 200 && c.R < 60 && c.B < 60;
     public static bool Bluish(Color32 c) => c.B > 200 && c.R < 60 && c.G < 60;
+    public static bool Yellowish(Color32 c) => c.R > 200 && c.G > 200 && c.B < 60;
+    public static bool Whitish(Color32 c) => c.R > 150 && c.G > 150 && c.B > 150;
 }

@@ -11,9 +11,6 @@ public class UiPaintingTests
 {
     private static readonly Color Yellow = new(1, 1, 0);
 
-    private static bool IsYellow(Color32 c) => c.R > 200 && c.G > 200 && c.B < 60;
-    private static bool IsWhite(Color32 c) => c.R > 150 && c.G > 150 && c.B > 150;
-
     private static Texture2D Paint(string name, Action<UiDrawList> fill, Action<RaylibBackend>? check = null)
     {
         var list = new UiDrawList();
@@ -39,10 +36,10 @@ public class UiPaintingTests
             list.Add(new UiDrawCommand { Rect = new Rect(0, 400, 200, 100), Color = Yellow, Clip = new Rect(0, 400, 100, 100) });
         });
 
-        Assert.True(IsYellow(shot.GetPixel(140, 230)), "inside the quad (origin bottom left)");
-        Assert.False(IsYellow(shot.GetPixel(140, Height - 230)), "not mirrored top to bottom");
-        Assert.False(IsYellow(shot.GetPixel(95, 230)));
-        Assert.False(IsYellow(shot.GetPixel(140, 265)));
+        Assert.True(PixelAssert.Yellowish(shot.GetPixel(140, 230)), "inside the quad (origin bottom left)");
+        Assert.False(PixelAssert.Yellowish(shot.GetPixel(140, Height - 230)), "not mirrored top to bottom");
+        Assert.False(PixelAssert.Yellowish(shot.GetPixel(95, 230)));
+        Assert.False(PixelAssert.Yellowish(shot.GetPixel(140, 265)));
 
         // Row 0 of a texture is its bottom: red bottom left, green bottom right, blue top left, white top right.
         PixelAssert.Near(new Color32(255, 0, 0, 255), shot.GetPixel(325, 625), 2, "bottom left texel");
@@ -51,11 +48,11 @@ public class UiPaintingTests
         PixelAssert.Near(new Color32(255, 255, 255, 255), shot.GetPixel(375, 675), 2, "top right texel");
 
         // A 100 × 20 bar turned a quarter stands upright about its centre (450, 110).
-        Assert.True(IsYellow(shot.GetPixel(450, 150)));
-        Assert.False(IsYellow(shot.GetPixel(490, 110)));
+        Assert.True(PixelAssert.Yellowish(shot.GetPixel(450, 150)));
+        Assert.False(PixelAssert.Yellowish(shot.GetPixel(490, 110)));
 
-        Assert.True(IsYellow(shot.GetPixel(50, 450)), "inside the clip");
-        Assert.False(IsYellow(shot.GetPixel(150, 450)), "outside the clip");
+        Assert.True(PixelAssert.Yellowish(shot.GetPixel(50, 450)), "inside the clip");
+        Assert.False(PixelAssert.Yellowish(shot.GetPixel(150, 450)), "outside the clip");
     }
 
     [WindowFact]
@@ -71,8 +68,8 @@ public class UiPaintingTests
         }, backend => width = backend.FontMetrics.MeasureWidth("¡Atención! ¿Qué tal, pingüino?", 28, FontStyle.Normal));
 
         var inBox = new RectInt((int)box.X, (int)box.Y, (int)box.Width, (int)box.Height);
-        var white = PixelAssert.Find(shot, IsWhite, inBox);
-        var yellow = PixelAssert.Find(shot, IsYellow, inBox);
+        var white = PixelAssert.Find(shot, PixelAssert.Whitish, inBox);
+        var yellow = PixelAssert.Find(shot, PixelAssert.Yellowish, inBox);
         Assert.True(white.Count > 300, $"white text pixels in the box: {white.Count}");
         Assert.True(yellow.Count > 100, $"yellow text pixels in the box: {yellow.Count}");
         Assert.True(PixelAssert.Centre(yellow).X > PixelAssert.Centre(white).X, "the yellow word comes after the white ones");
@@ -85,8 +82,8 @@ public class UiPaintingTests
         Assert.InRange(PixelAssert.Centre(all).Y, box.Center.Y - 10, box.Center.Y + 10);
 
         // An accent reaches above the capitals: the top of É's line holds pixels where E's holds none.
-        var plainTop = PixelAssert.Find(shot, IsWhite, new RectInt(40, 395, 100, 10));
-        var accentTop = PixelAssert.Find(shot, IsWhite, new RectInt(240, 395, 100, 10));
+        var plainTop = PixelAssert.Find(shot, PixelAssert.Whitish, new RectInt(40, 395, 100, 10));
+        var accentTop = PixelAssert.Find(shot, PixelAssert.Whitish, new RectInt(240, 395, 100, 10));
         Assert.Empty(plainTop);
         Assert.NotEmpty(accentTop);
     }
@@ -97,7 +94,7 @@ public class UiPaintingTests
         var source = new PaintSource();
         source.DrawList.Add(new UiDrawCommand { Rect = new Rect(10, 10, 50, 50), Color = Yellow });
         var shot = Capture("ui-source", runtime => runtime.AddSystem(source));
-        Assert.True(IsYellow(shot.GetPixel(30, 30)));
+        Assert.True(PixelAssert.Yellowish(shot.GetPixel(30, 30)));
         Assert.IsNotType<DefaultFontMetrics>(source.FontMetrics);
         Assert.True(source.FontMetrics.LineHeight(20) > 20f);
     }

@@ -9,9 +9,10 @@ namespace Quarn.Engine.Raylib.Scene;
 
 /// <summary>
 /// Draws every enabled camera of a runtime: those with a target texture first (so the screen can show what they
-/// drew), then the screen's by depth. The projection and view are the camera's own matrices, the single source of
-/// the world's conventions; they map the left-handed view straight into OpenGL's clip volume without mirroring,
-/// so clockwise front faces stay clockwise on the screen and the culled side is OpenGL's "front".
+/// drew), each followed by the UI bound to it, then the screen's by depth. The projection and view are the camera's
+/// own matrices, the single source of the world's conventions; they map the left-handed view straight into OpenGL's
+/// clip volume without mirroring, so clockwise front faces stay clockwise on the screen and the culled side is
+/// OpenGL's "front".
 /// </summary>
 internal sealed class SceneRenderer(GpuTextures textures, GpuMeshes meshes) : IDisposable
 {
@@ -21,7 +22,8 @@ internal sealed class SceneRenderer(GpuTextures textures, GpuMeshes meshes) : ID
     private readonly GeometryBuffer geometry = new();
     private readonly Comparison<DrawItem> compare = DrawItem.Compare;
 
-    public void Render(GameRuntime runtime, int screenWidth, int screenHeight)
+    /// <param name="paintUi">Paints the UI bound to a camera into its texture, while that texture is the target.</param>
+    public void Render(GameRuntime runtime, int screenWidth, int screenHeight, Action<GameRuntime, Camera, RenderTexture> paintUi)
     {
         var world = runtime.Rendering();
         world.CamerasInDrawOrder(cameras);
@@ -31,6 +33,7 @@ internal sealed class SceneRenderer(GpuTextures textures, GpuMeshes meshes) : ID
             var gpu = textures.Target(target);
             Rl.Raylib.BeginTextureMode(gpu.Target!.Value);
             DrawCamera(world, camera);
+            paintUi(runtime, camera, target);
             Rl.Raylib.EndTextureMode();
             target.DeviceDrew(gpu.ReadBack);
         }

@@ -35,6 +35,7 @@ public sealed partial class GameRuntime : IDisposable
         SaveStore = Options.SaveStore ?? SaveStore.InMemory();
         Host = new HostBridge();
         Analytics = new AnalyticsService();
+        ShareSheet = new ShareSheet();
         MakeCurrent();
     }
 
@@ -52,6 +53,7 @@ public sealed partial class GameRuntime : IDisposable
     public SaveStore SaveStore { get; }
     public HostBridge Host { get; }
     public AnalyticsService Analytics { get; }
+    public ShareSheet ShareSheet { get; }
 
     /// <summary>Binds the static facades of this thread to this runtime.</summary>
     public void MakeCurrent() => current = this;

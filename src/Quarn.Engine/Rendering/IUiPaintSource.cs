@@ -13,4 +13,10 @@ public interface IUiPaintSource
 
     /// <summary>The metrics lines are broken with; the backend sets those of its real font.</summary>
     IFontMetrics FontMetrics { get; set; }
+
+    /// <summary>
+    /// Commands to paint into <paramref name="camera"/>'s render texture right after the camera drew its scene, in
+    /// the texture's pixels (origin at the bottom left); null for none.
+    /// </summary>
+    UiDrawList? DrawListFor(Camera camera) => null;
 }

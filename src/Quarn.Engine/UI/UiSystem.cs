@@ -12,8 +12,9 @@ namespace Quarn.Engine.UI;
 /// first, children in sibling order), the canvas groups' alpha folded into the colours; inactive objects, disabled
 /// components and fully transparent graphics draw nothing. Below a <see cref="RectMask"/> commands carry its clip and
 /// the pointer hits only inside it. Only objects with a <see cref="RectTransform"/> under a canvas take part: a plain
-/// transform ends the UI below it. A window backend paints the list as an
-/// <see cref="IUiPaintSource"/> and sets <see cref="FontMetrics"/> to the font it paints with.
+/// transform ends the UI below it. Canvases bound to a camera with a render texture (<see cref="Canvas.TargetCamera"/>)
+/// fill that camera's list (<see cref="DrawListFor"/>) instead, and the pointer never reaches them. A window backend
+/// paints the lists as an <see cref="IUiPaintSource"/> and sets <see cref="FontMetrics"/> to the font it paints with.
 /// </summary>
 public sealed class UiSystem : IRuntimeSystem, IUiPaintSource
 {
@@ -21,6 +22,8 @@ public sealed class UiSystem : IRuntimeSystem, IUiPaintSource
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> ordered = new();
     private readonly List<Entry> graphics = new();
+    private readonly Dictionary<Camera, UiDrawList> cameraLists = new();
+    private readonly List<Camera> goneCameras = new();
     private readonly Comparison<Canvas> canvasOrder;
 
     private UiSystem(GameRuntime runtime)
@@ -32,8 +35,14 @@ public sealed class UiSystem : IRuntimeSystem, IUiPaintSource
     /// <summary>The UI system of <paramref name="runtime"/>, created on first use.</summary>
     public static UiSystem For(GameRuntime runtime) => runtime.GetOrAddSystem(static r => new UiSystem(r));
 
-    /// <summary>What the UI paints this frame; refilled at every <c>PrepareRender</c>.</summary>
+    /// <summary>What the UI paints on the screen this frame; refilled at every <c>PrepareRender</c>.</summary>
     public UiDrawList DrawList { get; } = new();
+
+    /// <summary>
+    /// What the UI paints into <paramref name="camera"/>'s render texture this frame (the canvases bound to it, in
+    /// drawing order), or null when no canvas is; refilled at every <c>PrepareRender</c>.
+    /// </summary>
+    public UiDrawList? DrawListFor(Camera camera) => cameraLists.TryGetValue(camera, out var list) ? list : null;
 
     /// <summary>Measures text for line breaking and best fit; a window backend sets the metrics of the font it paints with.</summary>
     public IFontMetrics FontMetrics { get; set; } = DefaultFontMetrics.Instance;
@@ -45,7 +54,7 @@ public sealed class UiSystem : IRuntimeSystem, IUiPaintSource
     public IReadOnlyList<Canvas> Canvases => ordered;
 
     /// <summary>
-    /// Lays the UI out now: every root canvas takes the screen's size, aspect-ratio fitters apply (parents first),
+    /// Lays the UI out now: every root canvas takes its surface's size, aspect-ratio fitters apply (parents first),
     /// rectangles take their places, controls show their canvas groups' state. Runs before raycasts and drawing.
     /// </summary>
     public void UpdateLayout()
@@ -58,7 +67,7 @@ public sealed class UiSystem : IRuntimeSystem, IUiPaintSource
         foreach (var canvas in ordered)
         {
             canvas.Refresh();
-            Walk((RectTransform)canvas.Transform, GroupState.Open, clip: null);
+            Walk((RectTransform)canvas.Transform, GroupState.Open, clip: null, canvas.OffscreenCamera);
         }
     }
 
@@ -72,8 +81,8 @@ public sealed class UiSystem : IRuntimeSystem, IUiPaintSource
         UpdateLayout();
         for (int i = graphics.Count - 1; i >= 0; i--)
         {
-            var (graphic, groups, clip) = graphics[i];
-            if (graphic.RaycastTarget && groups.BlocksRaycasts && (clip is not { } c || c.Contains(screenPoint)) && graphic.Hits(screenPoint))
+            var (graphic, groups, clip, camera) = graphics[i];
+            if (camera == null && graphic.RaycastTarget && groups.BlocksRaycasts && (clip is not { } c || c.Contains(screenPoint)) && graphic.Hits(screenPoint))
                 return graphic;
         }
         return null;
@@ -83,12 +92,29 @@ public sealed class UiSystem : IRuntimeSystem, IUiPaintSource
     {
         UpdateLayout();
         DrawList.Clear();
-        foreach (var (graphic, groups, clip) in graphics)
+        ForgetGoneCameras();
+        foreach (var list in cameraLists.Values) list.Clear();
+        foreach (var (graphic, groups, clip, camera) in graphics)
         {
-            DrawList.Clip = clip;
-            graphic.Populate(DrawList, groups.Alpha, FontMetrics);
+            var list = camera == null ? DrawList : ListOf(camera);
+            list.Clip = clip;
+            graphic.Populate(list, groups.Alpha, FontMetrics);
+            list.Clip = null;
         }
-        DrawList.Clip = null;
+    }
+
+    private UiDrawList ListOf(Camera camera)
+    {
+        if (!cameraLists.TryGetValue(camera, out var list)) cameraLists.Add(camera, list = new UiDrawList());
+        return list;
+    }
+
+    private void ForgetGoneCameras()
+    {
+        foreach (var camera in cameraLists.Keys)
+            if (camera.IsDestroyed) goneCameras.Add(camera);
+        foreach (var camera in goneCameras) cameraLists.Remove(camera);
+        goneCameras.Clear();
     }
 
     internal void Register(Canvas canvas)
@@ -105,7 +131,7 @@ public sealed class UiSystem : IRuntimeSystem, IUiPaintSource
         if (EventSystem == events) EventSystem = null;
     }
 
-    private void Walk(RectTransform rect, GroupState groups, Rect? clip)
+    private void Walk(RectTransform rect, GroupState groups, Rect? clip, Camera? camera)
     {
         var go = rect.GameObject;
         if (!go.ActiveInHierarchy) return;
@@ -119,7 +145,7 @@ public sealed class UiSystem : IRuntimeSystem, IUiPaintSource
             switch (components[i])
             {
                 case Graphic { Enabled: true, IsDestroyed: false } graphic:
-                    graphics.Add(new Entry(graphic, groups, clip));
+                    graphics.Add(new Entry(graphic, groups, clip, camera));
                     break;
                 case Selectable { Enabled: true, IsDestroyed: false } selectable:
                     selectable.RefreshState();
@@ -128,7 +154,7 @@ public sealed class UiSystem : IRuntimeSystem, IUiPaintSource
         }
         clip = RectMask.Apply(clip, go, rect);
         for (int i = 0; i < rect.ChildCount; i++)
-            if (rect.GetChild(i) is RectTransform child) Walk(child, groups, clip);
+            if (rect.GetChild(i) is RectTransform child) Walk(child, groups, clip, camera);
     }
 
     private int CompareCanvases(Canvas a, Canvas b)
@@ -139,5 +165,6 @@ public sealed class UiSystem : IRuntimeSystem, IUiPaintSource
         return byRoot != 0 ? byRoot : canvases.IndexOf(a).CompareTo(canvases.IndexOf(b));
     }
 
-    private readonly record struct Entry(Graphic Graphic, GroupState Groups, Rect? Clip);
+    /// <summary>A graphic to draw, with the camera whose texture it goes into (null for the screen).</summary>
+    private readonly record struct Entry(Graphic Graphic, GroupState Groups, Rect? Clip, Camera? Camera);
 }

@@ -46,6 +46,8 @@ public partial class Mediater
         monthlyButton?.SetButtonAssetsURL(p.leaderboard.monthlyButton);
         allTimeButton?.SetButtonAssetsURL(p.leaderboard.allTimeButton);
         leaderboardLogo?.SetAssetUrl(p.logo);
+        shareCardLogo?.SetAssetUrl(p.logo);
+        if (hasColour && shareCardBand != null) shareCardBand.Color = colour;
         settingsBg?.SetAssetUrl(p.universalBg);
         settingsBackButton?.SetButtonAssetsURL(p.backButton);
         settingsLogo?.SetAssetUrl(p.logo);

@@ -40,6 +40,10 @@ public partial class Mediater : Behaviour
     public ServerLoadImage? tutorialPauseButton, football, audience;
     public ServerLoadImage[] stadiumLogos = [];
 
+    /// <summary>The share card's crest and its band in the club's colour.</summary>
+    public ServerLoadImage? shareCardLogo;
+    public Image? shareCardBand;
+
     public MeshRenderer? boundaryWall;
     /// <summary>The kit material the keeper's body parts share.</summary>
     public Material? goalKeeper;

@@ -159,6 +159,13 @@ public class UIManager : Behaviour
 
     public void ViewTutorial() => ClickAndRaise(PanelType.Tutorial);
 
+    /// <summary>Shares the score card.</summary>
+    public void ShareScore()
+    {
+        SoundManager.onClick_Button();
+        if (ShareCardScreen.share is { IsDestroyed: false } card) card.ShareScore?.Invoke();
+    }
+
     /// <summary>Opens the club's contest page.</summary>
     public void OpenContestURL()
     {

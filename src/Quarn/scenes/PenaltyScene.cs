@@ -54,6 +54,8 @@ public static class PenaltyScene
         mediater.splashPanel = IntroScreens.BuildSplash(canvas, mediater);
         mediater.loadingPanel = IntroScreens.BuildLoading(canvas, mediater, language);
         ClubTextures(game, wall, mediater);
+        ShareCard.Build(new GameObject("Share Card").Transform, ui, out var shareLogo, out var shareBand);
+        (mediater.shareCardLogo, mediater.shareCardBand) = (shareLogo, shareBand);
         new GameObject("BackKey").AddComponent<BackKey>().Pressed = () => BackPressed(ui, mediater, panels.panels);
     }
 

@@ -33,12 +33,14 @@ public sealed class PenaltyContentTests : IDisposable
                 m.tutorialButton!, m.menuExitButton!, m.splashScreen!, m.instructionScreenBg!, m.instructionScreenTitle!,
                 m.instructionScreenText1!, m.instructionScreenText2!, m.instructionScreenLogo!, m.instructionScreenSponsor!,
                 m.gamePanelBg!, m.gamePauseButton!, m.gameOverBg!, m.gameOverTextImage!, m.leaderboardBg!, m.leaderboardLogo!,
-                m.settingsBg!, m.settingsLogo!, m.pauseBg!, m.tutorialPauseButton!];
+                m.settingsBg!, m.settingsLogo!, m.pauseBg!, m.tutorialPauseButton!, m.shareCardLogo!];
             Assert.All(pictures, p => Assert.Same(ImageDownloader.SeverAssets[p.ImageURL], p.GetComponent<Image>()!.Sprite?.Texture));
             ServerLoadButton[] buttons = [m.playButton!, m.instructionStartButton!, m.gameOverRestartButton!, m.gameOverExitButton!,
                 m.leaderboardBackButton!, m.monthlyButton!, m.allTimeButton!, m.settingsBackButton!, m.resumeButton!, m.pauseRestartButton!, m.pauseExitButton!];
             Assert.All(buttons, b => Assert.Same(ImageDownloader.SeverAssets[b.buttonTapURL], b.GetComponent<Button>()!.SpriteState.PressedSprite?.Texture));
             Assert.False(m.contestButton!.GameObject.ActiveSelf); // the demo club runs no contest
+            Assert.True(Quarn.Engine.Maths.HtmlColor.TryParse(Config.Instance.ConfigModel.penalty.color, out var clubColour));
+            Assert.Equal(clubColour, m.shareCardBand!.Color);
 
             foreach (var textured in new[] { m.football!, m.audience! }.Concat(m.stadiumLogos))
                 Assert.Same(ImageDownloader.SeverAssets[textured.ImageURL], textured.GetComponent<MeshRenderer>()!.Material!.MainTexture);

@@ -40,6 +40,8 @@ public static class BoardScreens
             "0", 110, new Color(1f, 0.8f, 0.25f, 1f), TextAnchor.MiddleCenter, FontStyle.Bold);
         mediater.gameOverRestartButton = ClubPictures.PictureButton("Restart", area, new Vector2(0.5f, 0f), TextButton, new Vector2(0, 330), ui.RestartGame);
         mediater.gameOverExitButton = ClubPictures.PictureButton("Exit", area, new Vector2(0.5f, 0f), TextButton, new Vector2(0, 215), ui.ExitToMenu);
+        UiKit.Button(UiKit.Box("Share", area, new Vector2(0.5f, 0f), new Vector2(260, 64), new Vector2(0, 115)),
+            english ? "SHARE" : "COMPARTIR", new Color(0.04f, 0.12f, 0.23f, 0.92f), new Color(1f, 0.8f, 0.25f, 1f), ui.ShareScore, 28);
         return panel.GameObject;
     }
 }
