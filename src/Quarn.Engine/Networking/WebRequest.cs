@@ -86,7 +86,7 @@ public sealed class WebRequest : AsyncOperation
         var mainThread = GameRuntime.Current.MainThread;
         MarkSent();
         _ = RunAsync().ContinueWith(
-            task => mainThread.Post(() => Finish(task.Result)),
+            task => mainThread.Post(() => Finish(task.IsFaulted ? Outcome.Failed(task.Exception!.GetBaseException().Message) : task.Result)),
             CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         return this;
     }

@@ -158,15 +158,16 @@ public sealed class SaveStore
             throw new ArgumentException($"\"{directory}\" is not a directory name (letters, digits, '_' and '-').", nameof(directory));
     }
 
-    // Letters, digits, '-' and '_' stay; every other byte of the name's UTF-8 becomes %XX ('.' too, so no name is
-    // "." or ".." and none clashes with a ".tmp" file). Over-long names keep a readable start and a digest.
+    // Lower-case letters, digits, '-' and '_' stay; every other byte of the name's UTF-8 becomes %XX: '.' too, so no
+    // name is "." or ".." and none clashes with a ".tmp" file, and capitals, so that names differing only in case
+    // stay apart on file systems that ignore case. Over-long names keep a readable start and a digest.
     private static string FileName(string name)
     {
         var escaped = new StringBuilder(name.Length + 16);
         foreach (var b in Encoding.UTF8.GetBytes(name))
         {
             char c = (char)b;
-            if (b < 128 && (char.IsAsciiLetterOrDigit(c) || c is '-' or '_')) escaped.Append(c);
+            if (b < 128 && (char.IsAsciiLetterLower(c) || char.IsAsciiDigit(c) || c is '-' or '_')) escaped.Append(c);
             else escaped.Append('%').Append(b.ToString("X2"));
         }
         if (escaped.Length <= MaxFileName) return escaped.ToString();

@@ -9,17 +9,20 @@ public sealed record ShareRequest(string? Text, Texture2D? Image);
 
 /// <summary>
 /// The platform's share sheet, as the runtime sees it: requests go in and nothing comes back (the user may cancel or
-/// pick any target app; neither is reported). Every request is kept, so tests can read what was shared, and raised as
-/// <see cref="Opened"/>, which the host handles by showing its sheet.
+/// pick any target app; neither is reported). Every request is raised as <see cref="Opened"/>, which the host
+/// handles by showing its sheet; the latest few are kept so that tests can read what was shared.
 /// </summary>
 public sealed class ShareSheet
 {
+    /// <summary>How many requests are kept: each may hold a full-screen picture, so not all of them.</summary>
+    public const int Kept = 4;
+
     private readonly List<ShareRequest> requests = [];
 
     /// <summary>Raised on the main thread for every request; the host shows its share sheet with it.</summary>
     public event Action<ShareRequest>? Opened;
 
-    /// <summary>The requests handed to the share sheet so far, oldest first.</summary>
+    /// <summary>The latest <see cref="Kept"/> requests handed to the share sheet, oldest first.</summary>
     public IReadOnlyList<ShareRequest> Requests => requests;
 
     /// <exception cref="ArgumentException">The request has neither a text nor a picture.</exception>
@@ -28,6 +31,7 @@ public sealed class ShareSheet
         ArgumentNullException.ThrowIfNull(request);
         if (string.IsNullOrEmpty(request.Text) && request.Image == null)
             throw new ArgumentException("A share request carries a text, a picture or both.", nameof(request));
+        if (requests.Count == Kept) requests.RemoveAt(0);
         requests.Add(request);
         Opened?.Invoke(request);
     }

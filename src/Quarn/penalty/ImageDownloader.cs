@@ -65,7 +65,9 @@ public class ImageDownloader : Behaviour
     /// Keeps the cached pictures only while the content's "crc" stays the same and caching is allowed; shared by
     /// every document that carries a "global" section.
     /// </summary>
-    public static void ValidateCache(Global global)
+    public static void ValidateCache(Global global) => OnDevice(() => Validate(global));
+
+    private static void Validate(Global global)
     {
         if (!global.useCache)
         {
@@ -104,7 +106,9 @@ public class ImageDownloader : Behaviour
         }
 
         string entry = CacheDirectory + "/" + url;
-        if (LocalSave.LoadImage(entry) is { } saved)
+        Texture2D? saved = null;
+        OnDevice(() => saved = LocalSave.LoadImage(entry));
+        if (saved != null)
         {
             SeverAssets[url] = saved;
             ImageDownloadingDone?.Invoke(url);
@@ -138,12 +142,28 @@ public class ImageDownloader : Behaviour
             {
                 SeverAssets[url] = texture;
                 ImageDownloadingDone?.Invoke(url);
-                LocalSave.Delete(entry);
-                LocalSave.SaveEncodedImage(entry, request.Data); // the picture as it came; it decoded, so it loads again
+                OnDevice(() =>
+                {
+                    LocalSave.Delete(entry);
+                    LocalSave.SaveEncodedImage(entry, request.Data); // the picture as it came; it decoded, so it loads again
+                });
                 ImageDownloaded++;
             }
         }
         CheckAllDownloaded();
+    }
+
+    // The device's copies only spare later downloads: a full, locked or read-only disk is logged and the game goes on.
+    private static void OnDevice(Action work)
+    {
+        try
+        {
+            work();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Image cache: " + e.Message);
+        }
     }
 
     private void CheckAllDownloaded()

@@ -72,8 +72,9 @@ public static class PenaltyScene
         mediater.defenders = [.. wall._bodiesEditor.Select(body => body.GetComponent<WallKit>()!)];
     }
 
-    // The back key pauses a running game, closes the instructions and leaves the leaderboard and settings; elsewhere,
-    // the loading screen included (there is no game without the club's content), it leaves as the menu's exit does.
+    // The back key pauses a running game and resumes a paused one, closes the instructions, and goes back to the menu
+    // from game over, the leaderboard and the settings; on the menu and the loading screen (there is no game without
+    // the club's content) it leaves as the menu's exit does.
     private static void BackPressed(UIManager ui, Mediater mediater, GameObject[] panels)
     {
         if (mediater.loadingPanel?.ActiveSelf != true && mediater.instructionPanel?.ActiveSelf == true)
@@ -83,6 +84,8 @@ public static class PenaltyScene
         }
         var shown = mediater.loadingPanel?.ActiveSelf == true ? null : panels.FirstOrDefault(p => p.ActiveSelf)?.GetComponent<Panel>()?.panelType;
         if (shown is PanelType.GameScene or PanelType.Tutorial) ui.PauseGame();
+        else if (shown is PanelType.Pause) ui.ResumeGame();
+        else if (shown is PanelType.GameOver) ui.ExitToMenu();
         else if (shown is PanelType.LeaderBoards or PanelType.Settings) ChangePanelButton.PanelChange?.Invoke(PanelType.Main);
         else ui.ExitGame();
     }

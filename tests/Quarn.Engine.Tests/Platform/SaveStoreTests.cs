@@ -60,6 +60,13 @@ public sealed class SaveStoreTests : IDisposable
         var files = Directory.GetFiles(folder.Path, "*", SearchOption.AllDirectories);
         Assert.All(files, f => Assert.StartsWith(folder.Combine("saves", "headshots"), f));
         Assert.All(files, f => Assert.True(Path.GetFileName(f).Length <= 180));
+
+        // Names that differ only in case stay apart where the file system ignores case.
+        second.SaveText("headshots/Logo.png", "upper");
+        second.SaveText("headshots/logo.png", "lower");
+        var names = Directory.GetFiles(folder.Combine("saves", "headshots")).Select(f => Path.GetFileName(f).ToLowerInvariant());
+        Assert.Equal(names.Count(), names.Distinct().Count());
+        Assert.Equal("upper", second.LoadText("headshots/Logo.png"));
     }
 
     [Theory]

@@ -11,7 +11,7 @@ public sealed class ShareSheetTests : IDisposable
     public void Dispose() => runtime.Dispose();
 
     [Fact]
-    public void EveryRequestIsKeptInOrderAndReachesTheHost_PictureAndTextAsGiven()
+    public void EveryRequestReachesTheHost_PictureAndTextAsGiven_AndTheLatestAreKeptInOrder()
     {
         var seen = new List<ShareRequest>();
         runtime.ShareSheet.Opened += seen.Add;
@@ -29,6 +29,11 @@ public sealed class ShareSheetTests : IDisposable
         ], runtime.ShareSheet.Requests);
         Assert.Equal(runtime.ShareSheet.Requests, seen);
         Assert.Same(card, seen[0].Image);
+
+        // Only the latest few are kept: each may hold a full-screen picture.
+        for (int i = 0; i < 10; i++) Sharing.Open("share " + i, card);
+        Assert.Equal(13, seen.Count);
+        Assert.Equal(["share 6", "share 7", "share 8", "share 9"], runtime.ShareSheet.Requests.Select(r => r.Text));
     }
 
     [Theory]

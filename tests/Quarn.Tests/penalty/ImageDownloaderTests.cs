@@ -128,4 +128,17 @@ public sealed class ImageDownloaderTests : IDisposable
         Assert.Equal(0, allDone);
         Assert.True(stage.Host.Runtime.SaveStore.Exists(ImageDownloader.CacheDirectory + "/" + Url("a.png")));
     }
+
+    [Fact]
+    public void ADeviceThatCannotKeepPicturesStillLetsThemAllArrive()
+    {
+        File.WriteAllText(Path.Combine(folder, ImageDownloader.CacheDirectory), "a file where the folder should be");
+        var cache = Start("gen-1");
+        cache.GetTexture2DFromURL(Url("a.png"));
+        cache.GetTexture2DFromURL(Url("b.png"));
+        stage!.WaitFor(() => allDone == 1);
+
+        Assert.Equal(2, cache.ImageDownloaded);
+        Assert.Contains(stage.Errors, e => e.StartsWith("Image cache: ", StringComparison.Ordinal));
+    }
 }

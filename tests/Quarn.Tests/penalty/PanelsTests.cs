@@ -1,4 +1,5 @@
 using Penalty;
+using Quarn.Engine.Input;
 using Quarn.Engine.UI;
 
 namespace Quarn.Tests.penalty;
@@ -54,6 +55,41 @@ public class PanelsTests : IDisposable
         Ui.ExitToMenu();
         Assert.Equal([PanelType.Main], Shown());
         Assert.Equal(1, pitch.Settings.GetInt(GameLogic.HighScoreKey));
+    }
+
+    private void PressBack()
+    {
+        pitch.Host.Devices.HoldKey(Key.Escape);
+        pitch.Host.Step();
+        pitch.Host.Devices.ReleaseKey(Key.Escape);
+        pitch.Host.Step();
+    }
+
+    [Fact]
+    public void TheBackKeyLeavesALoadingThatCannotEnd_PausesAndResumesAGame_AndLeadsBackToTheMenuFromOtherScreens()
+    {
+        PressBack(); // stuck loading (the club is unreachable here): there is nothing to play, so it leaves
+        Assert.True(pitch.Host.Runtime.Application.QuitRequested);
+        pitch.Host.Runtime.Application.ClearQuit();
+
+        Quarn.Engine.Core.GameObject.Find("Mediater")!.GetComponent<Mediater>()!.AllImagesDownloaded(); // as if the content were in
+        Ui.StartGame();
+        pitch.Host.Step();
+        PressBack();
+        Assert.Equal([PanelType.Pause], Shown());
+        PressBack();
+        Assert.Equal([PanelType.GameScene], Shown());
+
+        pitch.Decide(false);
+        Assert.Equal([PanelType.GameOver], Shown());
+        PressBack();
+        Assert.Equal([PanelType.Main], Shown());
+
+        Ui.ViewLeaderBoard();
+        pitch.Host.Step();
+        PressBack();
+        Assert.Equal([PanelType.Main], Shown());
+        Assert.False(pitch.Host.Runtime.Application.QuitRequested);
     }
 
     [Fact]
