@@ -93,6 +93,24 @@ public class PanelsTests : IDisposable
     }
 
     [Fact]
+    public void TheSettingsShowThePlayer_AndTheirSwitchesTurnMusicAndEffectsOff()
+    {
+        Ui.ViewGameSettings();
+        pitch.Host.Step();
+        Assert.Equal([PanelType.Settings], Shown());
+        Text Line(string name) => Quarn.Engine.Core.GameObject.Find(name)!.GetComponent<Text>()!;
+        Assert.Equal(("Alex Morgan", "alex.morgan@example.com"), (Line("Player Name").Value, Line("Player Email").Value));
+
+        Toggle Switch(string name) => Quarn.Engine.Core.GameObject.Find(name + " Box")!.GetComponent<Toggle>()!;
+        Switch("Music Switch").IsOn = false;
+        Switch("Effects Switch").IsOn = false;
+        Assert.False(SoundManager.share!.IsBGMusicOn);
+        Assert.False(SoundManager.share.IsSFXOn);
+        Switch("Music Switch").IsOn = true;
+        Assert.True(SoundManager.share.IsBGMusicOn);
+    }
+
+    [Fact]
     public void TheTutorialWalksThroughItsHints_OnTheFirstRungThroughout()
     {
         LanguageConfig.Instance!.OnConfigReceived(

@@ -62,16 +62,28 @@ public static class ClubScreens
     private static Text Line(RectTransform area, string name, float y, string text, int size, Color color) =>
         UiKit.Label(UiKit.Rect(name, area, new Vector2(0.1f, 0f), new Vector2(0.9f, 0f), new Vector2(0, y - 20), new Vector2(0, y + 20)), text, size, color);
 
+    // A sound switch sized for a thumb: a gold-rimmed box that shows a gold mark while on, its label beside it.
     private static void SoundSwitch(RectTransform area, string name, float y, string label, bool music)
     {
-        var rect = UiKit.Rect(name, area, new Vector2(0.2f, 0f), new Vector2(0.8f, 0f), new Vector2(0, y - 28), new Vector2(0, y + 28));
-        OnOffBtn? sound = null;
-        var toggle = UiKit.Toggle(rect, label, on: true, Gold, _ =>
-        {
-            if (music) sound!.OnButtonClickMusic();
-            else sound!.OnButtonClickSFX();
-        }, 26);
-        sound = toggle.GameObject.AddComponent<OnOffBtn>();
+        var row = UiKit.Rect(name, area, new Vector2(0.2f, 0f), new Vector2(0.8f, 0f), new Vector2(0, y - 30), new Vector2(0, y + 30));
+        var rim = UiKit.Box(name + " Box", row, new Vector2(0f, 0.5f), new Vector2(56, 56), new Vector2(28, 0)).GameObject.AddComponent<Image>();
+        rim.Color = Gold;
+        var face = UiKit.Panel(name + " Face", rim.RectTransform, new Color(0.04f, 0.12f, 0.23f, 1f), new Vector2(0.08f, 0.08f), new Vector2(0.92f, 0.92f));
+        face.RaycastTarget = false;
+        var mark = UiKit.Panel(name + " Mark", rim.RectTransform, Gold, new Vector2(0.24f, 0.24f), new Vector2(0.76f, 0.76f));
+        mark.RaycastTarget = false;
+        UiKit.Label(UiKit.Rect(name + " Label", row, Vector2.Zero, Vector2.One, new Vector2(76, 0), Vector2.Zero), label, 30, Color.White, TextAnchor.MiddleLeft);
+
+        var toggle = rim.GameObject.AddComponent<Toggle>();
+        toggle.TargetGraphic = rim;
+        toggle.Graphic = mark;
+        toggle.SetIsOnWithoutNotify(true);
+        var sound = rim.GameObject.AddComponent<OnOffBtn>();
         (sound.isMusicOn, sound.IsSFXOn) = (true, true);
+        toggle.OnValueChanged.AddListener(_ =>
+        {
+            if (music) sound.OnButtonClickMusic();
+            else sound.OnButtonClickSFX();
+        });
     }
 }
