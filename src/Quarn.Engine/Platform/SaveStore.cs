@@ -117,15 +117,7 @@ public sealed class SaveStore
             memory[Key(path)] = bytes;
             return;
         }
-        var file = FileOf(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        var temp = file + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
-        }
-        File.Move(temp, file, overwrite: true);
+        AtomicFile.Replace(FileOf(path), bytes);
     }
 
     private static string Key(string path)

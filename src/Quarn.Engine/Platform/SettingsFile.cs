@@ -55,34 +55,10 @@ internal static class SettingsFile
         return NewTable();
     }
 
-    /// <summary>
-    /// Replaces the file atomically: the new content goes to a temporary file in the same folder,
-    /// is flushed to the disk, then renamed over the old file. A process killed at any point leaves
-    /// either the old or the new file, never a mix.
-    /// </summary>
-    public static void Write(string path, IReadOnlyDictionary<string, SettingValue> values)
-    {
-        var content = Serialize(values);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var temporary = path + ".tmp";
-        try
-        {
-            // The host keeps the player's sign-in ticket here: only the user may read the file.
-            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None, BufferSize = 1 };
-            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            using (var stream = new FileStream(temporary, options))
-            {
-                stream.Write(content.WrittenSpan);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temporary);
-            throw;
-        }
-    }
+    /// <summary>Replaces the file atomically (<see cref="AtomicFile"/>).</summary>
+    public static void Write(string path, IReadOnlyDictionary<string, SettingValue> values) =>
+        // The host keeps the player's sign-in ticket here: only the user may read the file.
+        AtomicFile.Replace(path, Serialize(values).WrittenSpan, userOnly: true);
 
     public static Dictionary<string, SettingValue> NewTable() => new(StringComparer.Ordinal);
 
@@ -176,11 +152,5 @@ internal static class SettingsFile
             aside = $"{path}.corrupt-{stamp}-{n}";
         File.Move(path, aside);
         return aside;
-    }
-
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

@@ -15,11 +15,11 @@ public partial class Mediater
         tutorialButton?.GameObject.SetActive(p.isTutorialOn);
         if (ImageDownloader.Instance is { IsDestroyed: false } cache) cache.TotalImages = p.totalNumberOfImages;
 
-        splashScreen?.SetAssetUrl(Version(p.splashScreen));
-        instructionScreenTitle?.SetAssetUrl(Version(p.instructionScreen.title));
-        instructionScreenText1?.SetAssetUrl(Version(p.instructionScreen.text1));
-        instructionScreenText2?.SetAssetUrl(Version(p.instructionScreen.text2));
-        menuTitle?.SetAssetUrl(Version(p.menu.menuTitle));
+        splashScreen?.SetAssetUrl(DeviceLanguage.Of(p.splashScreen));
+        instructionScreenTitle?.SetAssetUrl(DeviceLanguage.Of(p.instructionScreen.title));
+        instructionScreenText1?.SetAssetUrl(DeviceLanguage.Of(p.instructionScreen.text1));
+        instructionScreenText2?.SetAssetUrl(DeviceLanguage.Of(p.instructionScreen.text2));
+        menuTitle?.SetAssetUrl(DeviceLanguage.Of(p.menu.menuTitle));
         instructionScreenBg?.SetAssetUrl(p.instructionScreen.background);
         instructionScreenLogo?.SetAssetUrl(p.instructionScreen.logo);
         instructionScreenSponsor?.SetAssetUrl(p.instructionScreen.sponsor);
@@ -103,6 +103,4 @@ public partial class Mediater
         texture.WrapMode = wrapMode;
         foreach (var defender in defenders) defender.SetTexture(index, textureName, texture);
     }
-
-    private static string Version(MultiLanguageImage image) => DeviceLanguage.IsEnglish ? image.english : image.spanish;
 }

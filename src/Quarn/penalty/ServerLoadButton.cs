@@ -22,7 +22,7 @@ public class ServerLoadButton : Behaviour
     /// <summary>Takes the device language's version of <paramref name="button"/> and requests its pictures, at rest first.</summary>
     public void SetButtonAssetsURL(MultiLanguageButton button)
     {
-        var version = DeviceLanguage.IsEnglish ? button.english : button.spanish;
+        var version = DeviceLanguage.Of(button);
         buttonNormalURL = version.normal;
         buttonTapURL = version.tap;
         ImageDownloader.Instance?.GetTexture2DFromURL(buttonNormalURL);

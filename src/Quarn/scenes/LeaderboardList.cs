@@ -19,7 +19,6 @@ public static class LeaderboardList
     private static readonly Color EvenRow = new(1f, 1f, 1f, 0.10f);
     private static readonly Color OddRow = new(1f, 1f, 1f, 0.04f);
     private static readonly Color Ink = new(0.95f, 0.96f, 1f, 1f);
-    private static readonly Color Points = new(1f, 0.8f, 0.25f, 1f);
 
     /// <summary>Builds the list filling <paramref name="area"/> and wires the tabs; the ranking is fetched when the area is first shown.</summary>
     public static UIScrollController Build(RectTransform area, Button allTime, Button monthly)
@@ -51,7 +50,7 @@ public static class LeaderboardList
         name.ResizeTextForBestFit = true;
         (name.MinSize, name.MaxSize) = (18, 28);
         var score = UiKit.Label(UiKit.Rect("Score", name.Transform, new Vector2(1f, 0f), Vector2.One, Vector2.Zero, new Vector2(110, 0)),
-            "", 28, Points, TextAnchor.MiddleRight, FontStyle.Bold);
+            "", 28, UiKit.Gold, TextAnchor.MiddleRight, FontStyle.Bold);
 
         var view = row.AddComponent<ScoreCardView>();
         (view.UserName, view.UserScore) = (name, score);

@@ -14,8 +14,6 @@ public static class RegistrationScene
 {
     public const string Name = "Registration";
 
-    private static readonly Color Gold = new(1f, 0.8f, 0.25f, 1f);
-    private static readonly Color Caption = new(0.72f, 0.77f, 0.87f, 1f);
 
     public static void Build(GameRuntime runtime)
     {
@@ -27,9 +25,9 @@ public static class RegistrationScene
         UiKit.Panel("Background", canvas, UiKit.Night).RaycastTarget = false;
 
         UiKit.Label(UiKit.Rect("Title", canvas, new Vector2(0f, 0.8f), new Vector2(1f, 0.9f)),
-            english ? "JOIN THE CHALLENGE" : "ÚNETE AL DESAFÍO", 44, Gold, TextAnchor.MiddleCenter, FontStyle.Bold);
+            english ? "JOIN THE CHALLENGE" : "ÚNETE AL DESAFÍO", 44, UiKit.Gold, TextAnchor.MiddleCenter, FontStyle.Bold);
         UiKit.Label(UiKit.Rect("Subtitle", canvas, new Vector2(0.08f, 0.73f), new Vector2(0.92f, 0.8f)),
-            english ? "Tell us who you are to get on the leaderboard" : "Dinos quién eres para entrar en la clasificación", 22, Caption);
+            english ? "Tell us who you are to get on the leaderboard" : "Dinos quién eres para entrar en la clasificación", 22, UiKit.Mist);
 
         var form = new GameObject("Registration Form").AddComponent<EmailValidation>();
         form.inputfields =
@@ -50,7 +48,7 @@ public static class RegistrationScene
 
     private static InputField Field(RectTransform canvas, string caption, string placeholder, float y, InputContentType type)
     {
-        UiKit.Label(UiKit.Rect(caption + " Caption", canvas, new Vector2(0.1f, y + 0.065f), new Vector2(0.9f, y + 0.1f)), caption, 22, Caption, TextAnchor.MiddleLeft);
+        UiKit.Label(UiKit.Rect(caption + " Caption", canvas, new Vector2(0.1f, y + 0.065f), new Vector2(0.9f, y + 0.1f)), caption, 22, UiKit.Mist, TextAnchor.MiddleLeft);
         return UiKit.Input(UiKit.Rect(caption, canvas, new Vector2(0.1f, y), new Vector2(0.9f, y + 0.065f)), placeholder, "", type);
     }
 }

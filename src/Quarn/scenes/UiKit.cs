@@ -10,6 +10,11 @@ public static class UiKit
 {
     public static readonly Color Night = HtmlColor.TryParse("#0B1F3A", out var c) ? c : Color.Black;
 
+    /// <summary>The club screens' gold for headings and numbers, grey-blue for captions and navy for plates.</summary>
+    public static readonly Color Gold = new(1f, 0.8f, 0.25f, 1f);
+    public static readonly Color Mist = new(0.72f, 0.77f, 0.87f, 1f);
+    public static readonly Color Navy = new(0.04f, 0.12f, 0.23f, 1f);
+
     /// <summary>The scene's event system; create it before the game's behaviours so UI clicks are handled first.</summary>
     public static EventSystem EventSystem() => new GameObject("EventSystem").AddComponent<EventSystem>();
 

@@ -10,18 +10,16 @@ namespace Quarn.Scenes.Screens;
 /// </summary>
 public sealed class EvenRow : Behaviour
 {
-    private readonly List<RectTransform> shown = [];
-
     protected override void LateUpdate()
     {
-        shown.Clear();
-        foreach (var child in Transform.Children)
-            if (child is RectTransform rect && rect.GameObject.ActiveSelf) shown.Add(rect);
-        for (int i = 0; i < shown.Count; i++)
+        int count = 0;
+        for (int i = 0; i < Transform.ChildCount; i++)
+            if (Transform.GetChild(i) is RectTransform { GameObject.ActiveSelf: true }) count++;
+        for (int i = 0, slot = 0; i < Transform.ChildCount; i++)
         {
-            float x = (i + 0.5f) / shown.Count;
-            shown[i].AnchorMin = shown[i].AnchorMax = new Vector2(x, 0.5f);
-            shown[i].AnchoredPosition = Vector2.Zero;
+            if (Transform.GetChild(i) is not RectTransform { GameObject.ActiveSelf: true } rect) continue;
+            rect.AnchorMin = rect.AnchorMax = new Vector2((slot++ + 0.5f) / count, 0.5f);
+            rect.AnchoredPosition = Vector2.Zero;
         }
     }
 }

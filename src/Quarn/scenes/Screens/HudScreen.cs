@@ -10,8 +10,6 @@ namespace Quarn.Scenes.Screens;
 public static class HudScreen
 {
     private static readonly Color Cream = new(0.98f, 0.95f, 0.88f, 1f);
-    private static readonly Color Caption = new(0.72f, 0.77f, 0.87f, 1f);
-    private static readonly Color Gold = new(1f, 0.8f, 0.25f, 1f);
 
     public static GameObject BuildGame(Transform canvas, UIManager ui, Mediater mediater, bool english)
     {
@@ -27,11 +25,11 @@ public static class HudScreen
         // The scoreboard's bar runs from about a fifth of its width to its right end; the crest sits left of it.
         var plate = UiKit.Panel("Score Plate", board, Cream, new Vector2(0.28f, 0.22f), new Vector2(0.5f, 0.78f));
         plate.RaycastTarget = false;
-        UiKit.Label(UiKit.Rect("Score Caption", board, new Vector2(0.28f, 0.78f), new Vector2(0.5f, 0.98f)), english ? "Goals" : "Goles", 18, Caption);
+        UiKit.Label(UiKit.Rect("Score Caption", board, new Vector2(0.28f, 0.78f), new Vector2(0.5f, 0.98f)), english ? "Goals" : "Goles", 18, UiKit.Mist);
         ui.ScoreText = UiKit.Label(UiKit.Rect("Score", plate.RectTransform, Vector2.Zero, Vector2.One), "0", 48, Color.Black, TextAnchor.MiddleCenter, FontStyle.Bold);
         mediater.score = ui.ScoreText;
-        PanelScreen.Localised(UiKit.Label(UiKit.Rect("High Score Caption", board, new Vector2(0.55f, 0.78f), new Vector2(0.8f, 0.98f)), english ? "Best" : "Récord", 18, Caption), "game_highScore");
-        ui.HighScoreText = UiKit.Label(UiKit.Rect("High Score", board, new Vector2(0.55f, 0.2f), new Vector2(0.8f, 0.8f)), "0", 48, Gold, TextAnchor.MiddleCenter, FontStyle.Bold);
+        PanelScreen.Localised(UiKit.Label(UiKit.Rect("High Score Caption", board, new Vector2(0.55f, 0.78f), new Vector2(0.8f, 0.98f)), english ? "Best" : "Récord", 18, UiKit.Mist), "game_highScore");
+        ui.HighScoreText = UiKit.Label(UiKit.Rect("High Score", board, new Vector2(0.55f, 0.2f), new Vector2(0.8f, 0.8f)), "0", 48, UiKit.Gold, TextAnchor.MiddleCenter, FontStyle.Bold);
 
         var life = UiKit.Box("Lives", panel, new Vector2(0.5f, 1f), new Vector2(210, 70), new Vector2(0, -175)).GameObject.AddComponent<Image>();
         life.PreserveAspect = true;

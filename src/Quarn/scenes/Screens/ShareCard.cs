@@ -16,8 +16,6 @@ public static class ShareCard
 {
     public const int Width = 720, Height = 1080;
 
-    private static readonly Color Gold = new(1f, 0.8f, 0.25f, 1f);
-    private static readonly Color Mist = new(0.72f, 0.77f, 0.87f, 1f);
     private static readonly Color Footer = new(0.03f, 0.08f, 0.16f, 1f);
 
     /// <summary>The band's colour until the club's colour arrives.</summary>
@@ -59,14 +57,14 @@ public static class ShareCard
 
         UiKit.Panel("Card Background", card, UiKit.Night);
         clubColour = UiKit.Panel("Club Band", card, DefaultClubColour, new Vector2(0f, 600f / 960f), Vector2.One);
-        UiKit.Panel("Gold Stripe", card, Gold, new Vector2(0f, 592f / 960f), new Vector2(1f, 600f / 960f));
+        UiKit.Panel("Gold Stripe", card, UiKit.Gold, new Vector2(0f, 592f / 960f), new Vector2(1f, 600f / 960f));
         UiKit.Label(Row("Game Name", card, 910, 950), "TORVANTA", 26, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
         crest = ClubPictures.Picture("Crest", card, new Vector2(0.5f, 0f), new Vector2(250, 250), new Vector2(0, 770));
 
-        UiKit.Label(Row("High Score Caption", card, 510, 570), "HIGH SCORE", 44, Gold, TextAnchor.MiddleCenter, FontStyle.Bold);
+        UiKit.Label(Row("High Score Caption", card, 510, 570), "HIGH SCORE", 44, UiKit.Gold, TextAnchor.MiddleCenter, FontStyle.Bold);
         ui.shareHighScoreText = UiKit.Label(Row("Share High Score", card, 330, 510), "0", 170, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
-        UiKit.Panel("Divider", card, Mist with { A = 0.35f }, new Vector2(0.22f, 300f / 960f), new Vector2(0.78f, 302f / 960f));
-        UiKit.Label(Row("Score Caption", card, 240, 285), "THIS GAME", 26, Mist);
+        UiKit.Panel("Divider", card, UiKit.Mist with { A = 0.35f }, new Vector2(0.22f, 300f / 960f), new Vector2(0.78f, 302f / 960f));
+        UiKit.Label(Row("Score Caption", card, 240, 285), "THIS GAME", 26, UiKit.Mist);
         ui.shareScoreText = UiKit.Label(Row("Share Score", card, 150, 240), "0", 72, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
 
         UiKit.Panel("Footer", card, Footer, Vector2.Zero, new Vector2(1f, 110f / 960f));

@@ -14,14 +14,13 @@ public static class GlowTexture
 
     public static Texture2D Generate()
     {
-        var pixels = new Color32[Size * Size];
-        for (int y = 0; y < Size; y++)
-        for (int x = 0; x < Size; x++)
+        var canvas = new TextureCanvas(Size, Size, Color.Clear);
+        canvas.Fill((x, y) =>
         {
-            float dx = (x + 0.5f) / Size * 2f - 1f, dy = (y + 0.5f) / Size * 2f - 1f;
+            float dx = x / Size * 2f - 1f, dy = y / Size * 2f - 1f;
             float fall = MathHelper.Clamp01(1f - (dx * dx + dy * dy));
-            pixels[y * Size + x] = new Color(1f, 1f, 1f, fall * fall);
-        }
-        return new Texture2D(Size, Size, pixels) { Name = "Glow", WrapMode = TextureWrapMode.Clamp };
+            return new Color(1f, 1f, 1f, fall * fall);
+        });
+        return canvas.ToTexture("Glow", TextureWrapMode.Clamp);
     }
 }

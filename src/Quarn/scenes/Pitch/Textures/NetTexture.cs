@@ -19,21 +19,20 @@ public static class NetTexture
 
     public static Texture2D Generate()
     {
-        var pixels = new Color32[Size * Size];
-        for (int y = 0; y < Size; y++)
-        for (int x = 0; x < Size; x++)
+        var canvas = new TextureCanvas(Size, Size, Color.Clear);
+        canvas.Fill((x, y) =>
         {
             float across = Strand(x), along = Strand(y);
             float alpha = MathF.Max(across, along) * 0.85f + across * along * 0.15f;
-            pixels[y * Size + x] = new Color(0.97f, 0.97f, 0.97f, alpha);
-        }
-        return new Texture2D(Size, Size, pixels) { Name = "Net", WrapMode = TextureWrapMode.Repeat };
+            return new Color(0.97f, 0.97f, 0.97f, alpha);
+        });
+        return canvas.ToTexture("Net", TextureWrapMode.Repeat);
     }
 
-    /// <summary>How much of pixel <paramref name="i"/> a strand on the lattice line nearest to it covers.</summary>
-    private static float Strand(int i)
+    /// <summary>How much of the pixel centred at <paramref name="centre"/> a strand on the lattice line nearest to it covers.</summary>
+    private static float Strand(float centre)
     {
-        float m = (i + 0.5f) % Cell, distance = MathF.Min(m, Cell - m);
+        float m = centre % Cell, distance = MathF.Min(m, Cell - m);
         return MathHelper.Clamp01(StrandHalfWidth - distance + 0.5f);
     }
 }
