@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using System.Text;
 using Npgsql;
 using Quarn.Club.Scores;
@@ -80,6 +81,9 @@ internal sealed class TestClub : IAsyncDisposable
         configure?.Invoke(options);
         return new TestClub(await ClubServer.StartAsync(options), clock, dataFolder, schema);
     }
+
+    /// <summary>A game session id in the form the game makes, the same for the same label.</summary>
+    public static string Session(string label) => new Guid(MD5.HashData(Encoding.UTF8.GetBytes(label))).ToString("D");
 
     public Task<long> CountScoresAsync() => Server.Store.CountScoresAsync(CancellationToken.None);
 

@@ -55,7 +55,7 @@ internal static class ScoreLoad
             var player = Player(client);
             for (var game = 0; clock.Elapsed < duration; game++)
             {
-                var report = new ScoreRequest(player.FirstName, player.LastName, player.Email, $"{client}-{game}", 1, Target);
+                var report = new ScoreRequest(player.FirstName, player.LastName, player.Email, SessionId(client, game), 1, Target);
                 using var request = new HttpRequestMessage(HttpMethod.Post, new Uri(server.BaseUrl, "score" + report.Query(server.SigningKey, DateTimeOffset.UtcNow)))
                 {
                     Content = new StringContent(report.Body(), Encoding.UTF8, "application/json"),
@@ -85,6 +85,9 @@ internal static class ScoreLoad
 
         return new Result(accepted, refused, failed, clock.Elapsed, [.. latencies.SelectMany(list => list)], refusedBy);
     }
+
+    /// <summary>A game session id in the game's form: client and game in the last group.</summary>
+    private static string SessionId(int client, int game) => $"00000000-0000-4000-8000-{client:x4}{game:x8}";
 
     private static PlayerIdentity Player(int index) => new($"Player{index}", $"Load {index}", $"player{index}@load.example");
 }

@@ -1,17 +1,17 @@
-using System.Globalization;
 using System.Text.Json;
 
 namespace Quarn.Club.Scores;
 
-/// <summary>The members of a goal report that the signature covers, read from its body.</summary>
-internal sealed record ScoreBody(string UserName, string UserEmail, string SessionId, string ScoreText, int Score, string TargetName)
+/// <summary>
+/// The members of a goal report, read from its body. Each is held to the one form the game sends: the signed text
+/// is a plain concatenation, so a field of free length would let digits move between neighbouring fields.
+/// </summary>
+internal sealed record ScoreBody(string UserName, string UserEmail, string SessionId, string TargetName)
 {
     public const int MaxTextLength = 254;
 
-    /// <summary>The first character of the player's first name, as it entered the user name.</summary>
-    public string Initial => UserName[..1];
-
-    public string LastName => UserName[2..];
+    /// <summary>Every report is one goal.</summary>
+    public const string GoalScore = "1";
 
     /// <summary>Reads {"user": {"userName", "userEmail", "sessionId", "score": {"score", "targetName", "valid": 1}}}.</summary>
     public static bool TryParse(byte[] body, out ScoreBody score, out string error)
@@ -37,9 +37,15 @@ internal sealed record ScoreBody(string UserName, string UserEmail, string Sessi
                 return false;
             }
 
-            if (scoreText.Length > 9 || !scoreText.All(char.IsAsciiDigit))
+            if (scoreText != GoalScore)
             {
-                error = "\"score\" must be the decimal text of a score.";
+                error = "\"score\" must be \"1\": every report is one goal.";
+                return false;
+            }
+
+            if (!IsSessionId(sessionId))
+            {
+                error = "\"sessionId\" must be a UUID in its 36-character lowercase form.";
                 return false;
             }
 
@@ -49,7 +55,7 @@ internal sealed record ScoreBody(string UserName, string UserEmail, string Sessi
                 return false;
             }
 
-            score = new ScoreBody(userName, userEmail, sessionId, scoreText, int.Parse(scoreText, CultureInfo.InvariantCulture), targetName);
+            score = new ScoreBody(userName, userEmail, sessionId, targetName);
             return true;
         }
         catch (JsonException)
@@ -58,6 +64,10 @@ internal sealed record ScoreBody(string UserName, string UserEmail, string Sessi
             return false;
         }
     }
+
+    /// <summary>32 lowercase hexadecimal digits in groups of 8, 4, 4, 4 and 12, separated by "-".</summary>
+    private static bool IsSessionId(string text) =>
+        text.Length == 36 && text.Select((c, i) => i is 8 or 13 or 18 or 23 ? c == '-' : char.IsAsciiHexDigitLower(c)).All(ok => ok);
 
     private static bool TryObject(JsonElement parent, string name, out JsonElement value, out string error)
     {

@@ -59,6 +59,14 @@ internal static class ScoreEndpoints
             return Problems.BadRequest(error);
         }
 
+        // The ticket's account is who signed: its name goes on the board and its e-mail is stored, as signed.
+        var signedName = owner.FirstName[..1] + " " + owner.LastName;
+        if (score.UserName != signedName || score.UserEmail != owner.Email.Trim())
+        {
+            log.LogInformation("Score refused: the report names another player than its ticket (target {Target})", score.TargetName);
+            return Problems.Forbidden("identity mismatch", "The report's name or e-mail is not the signed-in player's.");
+        }
+
         if (!SignatureMatches(score, owner, key.Value, tsText, sign))
         {
             log.LogInformation("Score refused: signature does not match (target {Target})", score.TargetName);
@@ -66,7 +74,7 @@ internal static class ScoreEndpoints
         }
 
         var stored = await store.TryAddScoreAsync(
-            new ScoreEvent(owner.AccountId, score.TargetName, score.SessionId, score.UserName, score.UserEmail, score.Score, ts, sign, now), ct);
+            new ScoreEvent(owner.AccountId, score.TargetName, score.SessionId, signedName, owner.Email, 1, ts, sign, now), ct);
         if (!stored)
         {
             log.LogInformation("Score refused: signature used before (target {Target})", score.TargetName);
@@ -83,22 +91,11 @@ internal static class ScoreEndpoints
         return Math.Abs((long)difference) <= (long)window.TotalSeconds;
     }
 
-    /// <summary>
-    /// The body carries the e-mail trimmed while the game signs it as stored, so the e-mail given at sign-in is
-    /// tried as well.
-    /// </summary>
+    /// <summary>The game signs its player's e-mail untrimmed, as given at sign-in; the body carries it trimmed.</summary>
     private static bool SignatureMatches(ScoreBody score, TicketOwner owner, string key, string ts, string sign)
     {
-        var given = Convert.FromHexString(sign);
-        foreach (var email in score.UserEmail == owner.Email ? [score.UserEmail] : new[] { score.UserEmail, owner.Email })
-        {
-            var expected = ScoreSignature.Compute(score.Initial, score.LastName, email, score.SessionId, score.ScoreText, score.TargetName, key, ts);
-            if (CryptographicOperations.FixedTimeEquals(Convert.FromHexString(expected), given))
-            {
-                return true;
-            }
-        }
-
-        return false;
+        var expected = ScoreSignature.Compute(
+            owner.FirstName[..1], owner.LastName, owner.Email, score.SessionId, ScoreBody.GoalScore, score.TargetName, key, ts);
+        return CryptographicOperations.FixedTimeEquals(Convert.FromHexString(expected), Convert.FromHexString(sign));
     }
 }

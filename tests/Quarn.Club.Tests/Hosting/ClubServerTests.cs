@@ -92,7 +92,7 @@ public class ClubServerTests
             options.ConfigureLogging = logging => logging.SetMinimumLevel(LogLevel.Trace).AddProvider(new ListLogger(lines)));
         var player = new PlayerIdentity("Ana", "García", "ana@example.org");
         var ticket = await club.SignInAsync(player);
-        var goal = new ScoreRequest(player.FirstName, player.LastName, player.Email, "s", 1, "t");
+        var goal = new ScoreRequest(player.FirstName, player.LastName, player.Email, TestClub.Session("s"), 1, "t");
 
         (await club.PostScoreAsync(ticket, goal)).Dispose();
         (await club.PostScoreAsync(ticket, goal)).Dispose();

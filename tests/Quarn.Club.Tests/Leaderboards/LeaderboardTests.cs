@@ -20,7 +20,7 @@ public class LeaderboardTests
     public async Task AnAcceptedGoalShowsInBothRankings(StorageKind storage)
     {
         await using var club = await TestClub.StartAsync(storage);
-        await Goals(club, Ana, await club.SignInAsync(Ana), "game-1", 1);
+        await Goals(club, Ana, await club.SignInAsync(Ana), TestClub.Session("game-1"), 1);
 
         foreach (var path in new[] { $"leaderboard/{Target}", $"leaderboard/{Target}_monthly" })
         {
@@ -30,7 +30,7 @@ public class LeaderboardTests
             var user = Assert.Single(table.users);
             Assert.Equal("A García", user.userName);
             Assert.Equal(1, user.score.score);
-            Assert.Equal("game-1", user.sessionId);
+            Assert.Equal(TestClub.Session("game-1"), user.sessionId);
         }
     }
 
@@ -43,17 +43,17 @@ public class LeaderboardTests
         var luis = await club.SignInAsync(Luis);
         var eva = await club.SignInAsync(Eva);
 
-        await Goals(club, Ana, ana, "ana-1", 2);
-        await Goals(club, Luis, luis, "luis-1", 5);
-        await Goals(club, Ana, ana, "ana-2", 4);
-        await Goals(club, Eva, eva, "eva-1", 4);
-        await Goals(club, Ana, ana, "ana-3", 1);
+        await Goals(club, Ana, ana, TestClub.Session("ana-1"), 2);
+        await Goals(club, Luis, luis, TestClub.Session("luis-1"), 5);
+        await Goals(club, Ana, ana, TestClub.Session("ana-2"), 4);
+        await Goals(club, Eva, eva, TestClub.Session("eva-1"), 4);
+        await Goals(club, Ana, ana, TestClub.Session("ana-3"), 1);
 
         var users = Assert.Single((await Ranking(club, $"leaderboard/{Target}")).scores).users;
 
         Assert.Equal(["L Pérez", "A García", "E Ruiz"], users.Select(u => u.userName));
         Assert.Equal([5, 4, 4], users.Select(u => u.score.score));
-        Assert.Equal("ana-2", users[1].sessionId);
+        Assert.Equal(TestClub.Session("ana-2"), users[1].sessionId);
     }
 
     [Theory]
@@ -64,7 +64,7 @@ public class LeaderboardTests
         club.Clock.Set(new DateTimeOffset(2026, 3, 31, 23, 59, 0, TimeSpan.Zero));
         var ana = await club.SignInAsync(Ana);
         var luis = await club.SignInAsync(Luis);
-        await Goals(club, Ana, ana, "march", 3);
+        await Goals(club, Ana, ana, TestClub.Session("march"), 3);
 
         // Already April in Madrid, still March in UTC.
         club.Clock.Set(new DateTimeOffset(2026, 4, 1, 1, 59, 50, TimeSpan.FromHours(2)));
@@ -73,7 +73,7 @@ public class LeaderboardTests
 
         club.Clock.Set(new DateTimeOffset(2026, 4, 1, 0, 0, 30, TimeSpan.Zero));
         Assert.Empty((await Ranking(club, $"leaderboard/{Target}_monthly")).scores);
-        await Goals(club, Luis, luis, "april", 1);
+        await Goals(club, Luis, luis, TestClub.Session("april"), 1);
 
         var monthly = Assert.Single((await Ranking(club, $"leaderboard/{Target}_monthly")).scores);
         var allTime = Assert.Single((await Ranking(club, $"leaderboard/{Target}")).scores);
@@ -88,7 +88,7 @@ public class LeaderboardTests
     {
         await using var club = await TestClub.StartAsync();
         var ana = await club.SignInAsync(Ana);
-        await Goals(club, Ana, ana, "game", 2);
+        await Goals(club, Ana, ana, TestClub.Session("game"), 2);
 
         var other = await Ranking(club, "leaderboard/another_target");
 

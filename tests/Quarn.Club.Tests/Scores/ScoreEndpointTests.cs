@@ -1,3 +1,4 @@
+using Microsoft.Data.Sqlite;
 using System.Net;
 using System.Text.Json;
 using Quarn.Club.Scores;
@@ -11,7 +12,7 @@ public class ScoreEndpointTests
     private static readonly PlayerIdentity Ana = new("Ana", "García", "ana@example.org");
 
     private static ScoreRequest Goal(PlayerIdentity player, string session = "game-1") =>
-        new(player.FirstName, player.LastName, player.Email, session, 1, "valdoro_penalty");
+        new(player.FirstName, player.LastName, player.Email, TestClub.Session(session), 1, "valdoro_penalty");
 
     [Theory]
     [MemberData(nameof(TestClub.Storages), MemberType = typeof(TestClub))]
@@ -105,12 +106,12 @@ public class ScoreEndpointTests
     [Theory]
     [InlineData("not json")]
     [InlineData("""{"user": "Ana"}""")]
-    [InlineData("""{"user": {"userName":"AnaGarcia","userEmail":"a@b","sessionId":"s","score":{"score":"1","targetName":"t","valid": 1}}}""")]
+    [InlineData("""{"user": {"userName":"AnaGarcia","userEmail":"a@b","sessionId":"0b7c1d52-8e6f-4a1b-9c3d-2e5f6a7b8c9d","score":{"score":"1","targetName":"t","valid": 1}}}""")]
     [InlineData("""{"user": {"userName":"A G","userEmail":"a@b","sessionId":"","score":{"score":"1","targetName":"t","valid": 1}}}""")]
-    [InlineData("""{"user": {"userName":"A G","userEmail":"a@b","sessionId":"s","score":{"score":1,"targetName":"t","valid": 1}}}""")]
-    [InlineData("""{"user": {"userName":"A G","userEmail":"a@b","sessionId":"s","score":{"score":"-1","targetName":"t","valid": 1}}}""")]
-    [InlineData("""{"user": {"userName":"A G","userEmail":"a@b","sessionId":"s","score":{"score":"1","targetName":"t"}}}""")]
-    [InlineData("""{"user": {"userName":"A G","userEmail":"a@b","sessionId":"s","score":{"score":"1","targetName":"t","valid": 0}}}""")]
+    [InlineData("""{"user": {"userName":"A G","userEmail":"a@b","sessionId":"0b7c1d52-8e6f-4a1b-9c3d-2e5f6a7b8c9d","score":{"score":1,"targetName":"t","valid": 1}}}""")]
+    [InlineData("""{"user": {"userName":"A G","userEmail":"a@b","sessionId":"0b7c1d52-8e6f-4a1b-9c3d-2e5f6a7b8c9d","score":{"score":"-1","targetName":"t","valid": 1}}}""")]
+    [InlineData("""{"user": {"userName":"A G","userEmail":"a@b","sessionId":"0b7c1d52-8e6f-4a1b-9c3d-2e5f6a7b8c9d","score":{"score":"1","targetName":"t"}}}""")]
+    [InlineData("""{"user": {"userName":"A G","userEmail":"a@b","sessionId":"0b7c1d52-8e6f-4a1b-9c3d-2e5f6a7b8c9d","score":{"score":"1","targetName":"t","valid": 0}}}""")]
     public async Task MalformedBodiesAreBadRequests(string body)
     {
         await using var club = await TestClub.StartAsync();
@@ -120,6 +121,69 @@ public class ScoreEndpointTests
 
         Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
         Assert.Equal(0, await club.CountScoresAsync());
+    }
+
+    /// <summary>
+    /// Reports taken from a genuine one, its time stamp and signature kept: the signed text is a plain concatenation,
+    /// so each tries to move characters between fields or to change what the board and the store would show.
+    /// </summary>
+    [Theory]
+    [InlineData("digits moved from the session into the score", HttpStatusCode.BadRequest)]
+    [InlineData("score of two", HttpStatusCode.BadRequest)]
+    [InlineData("score with a leading zero", HttpStatusCode.BadRequest)]
+    [InlineData("session id in capitals", HttpStatusCode.BadRequest)]
+    [InlineData("session id in braces", HttpStatusCode.BadRequest)]
+    [InlineData("session id without dashes", HttpStatusCode.BadRequest)]
+    [InlineData("accent swapped in the last name", HttpStatusCode.Forbidden)]
+    [InlineData("another e-mail", HttpStatusCode.Forbidden)]
+    [InlineData("another initial", HttpStatusCode.Forbidden)]
+    public async Task ReportsAlteredAfterSigningAreRefused(string alteration, HttpStatusCode expected)
+    {
+        await using var club = await TestClub.StartAsync();
+        var ticket = await club.SignInAsync(Ana);
+        var goal = Goal(Ana);
+        var session = goal.SessionId;
+        var body = goal.Body();
+        var query = goal.Query(club.Server.SigningKey, club.Clock.GetUtcNow());
+
+        var forged = alteration switch
+        {
+            "digits moved from the session into the score" => body
+                .Replace(session, session[..^4]).Replace("\"score\":\"1\"", "\"score\":\"" + session[^4..] + "1\""),
+            "score of two" => body.Replace("\"score\":\"1\"", "\"score\":\"2\""),
+            "score with a leading zero" => body.Replace("\"score\":\"1\"", "\"score\":\"01\""),
+            "session id in capitals" => body.Replace(session, session.ToUpperInvariant()),
+            "session id in braces" => body.Replace(session, "{" + session + "}"),
+            "session id without dashes" => body.Replace(session, session.Replace("-", "")),
+            "accent swapped in the last name" => body.Replace("García", "Garcìa"),
+            "another e-mail" => body.Replace("ana@example.org", "eva@example.org"),
+            _ => body.Replace("\"A García\"", "\"B García\""),
+        };
+        Assert.NotEqual(body, forged);
+
+        using var response = await club.PostScoreAsync(ticket, forged, query);
+
+        Assert.Equal(expected, response.StatusCode);
+        Assert.Equal(0, await club.CountScoresAsync());
+    }
+
+    [Fact]
+    public async Task TheBoardAndTheStoreHoldTheSignedInPlayer()
+    {
+        await using var club = await TestClub.StartAsync();
+        var player = new PlayerIdentity("Ana", "García", "  ana@example.org ");
+        var ticket = await club.SignInAsync(player);
+
+        using var response = await club.PostScoreAsync(ticket, Goal(player));
+
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        await using var db = new SqliteConnection($"Data Source={Path.Combine(club.DataFolder, "club.db")};Mode=ReadOnly");
+        await db.OpenAsync();
+        await using var query = db.CreateCommand();
+        query.CommandText = "SELECT user_name, user_email, score FROM score_events";
+        await using var row = await query.ExecuteReaderAsync();
+        Assert.True(await row.ReadAsync());
+        Assert.Equal(("A García", "  ana@example.org ", 1L), (row.GetString(0), row.GetString(1), row.GetInt64(2)));
     }
 
     [Theory]

@@ -179,18 +179,23 @@ public sealed class UIScrollControllerTests : IDisposable
         Assert.Empty(shown.Stage.Errors);
     }
 
-    /// <summary>A game's goals, reported to the club's score service with the player's ticket and a valid signature.</summary>
+    /// <summary>A game's goals, one report each as the game sends them, with the player's ticket and a valid signature.</summary>
     private static async Task ScoreAsync(LiveClub club, string target, string firstName, string lastName, int goals)
     {
         string email = $"{firstName}.{lastName}@example.com".ToLowerInvariant();
         string ticket = await club.SignInAsync(firstName, lastName, email);
-        var report = new ScoreRequest(firstName, lastName, email, "game-" + lastName, goals, target);
-        using var request = new HttpRequestMessage(HttpMethod.Post, club.Url("score" + report.Query(club.Server.SigningKey, DateTimeOffset.UtcNow)))
+        var report = new ScoreRequest(firstName, lastName, email, Guid.NewGuid().ToString("D"), 1, target);
+        for (int goal = 0; goal < goals; goal++)
         {
-            Content = new StringContent(report.Body(), Encoding.UTF8, "application/json"),
-        };
-        request.Headers.Add("X-Kavrino-Ticket", ticket);
-        using var response = await club.Http.SendAsync(request);
-        response.EnsureSuccessStatusCode();
+            // Goals seconds apart, as in play: equal reports in one second would share a signature.
+            var signedAt = DateTimeOffset.UtcNow - TimeSpan.FromSeconds(10 * goal);
+            using var request = new HttpRequestMessage(HttpMethod.Post, club.Url("score" + report.Query(club.Server.SigningKey, signedAt)))
+            {
+                Content = new StringContent(report.Body(), Encoding.UTF8, "application/json"),
+            };
+            request.Headers.Add("X-Kavrino-Ticket", ticket);
+            using var response = await club.Http.SendAsync(request);
+            response.EnsureSuccessStatusCode();
+        }
     }
 }
