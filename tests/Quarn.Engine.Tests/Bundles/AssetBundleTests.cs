@@ -108,6 +108,18 @@ public class AssetBundleTests : IDisposable
     }
 
     [Fact]
+    public void AModelThatNamesOutsideFilesIsRefusedWithAnError()
+    {
+        var bundle = AssetBundle.LoadFromMemory(new BundleWriter()
+            .Add(Prefix + "3d/model.glb", "model", GlbWriter.NamingOutsideFiles())
+            .AddPrefab(Prefix + "3d/3dprefab.prefab", """{"format": 1, "name": "3DPrefab", "model": "assets/facepaintassetbundles/3d/model.glb", "parts": ["Head"]}""")
+            .Build());
+
+        Assert.Null(bundle.LoadAsset<Prefab>(Prefix + "3d/3dprefab.prefab"));
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Text.Contains("is not a readable glTF binary"));
+    }
+
+    [Fact]
     public void AsynchronousLoadsCompleteOnTheMainThreadWithTheSameAssetsAsSynchronousOnes()
     {
         var bundle = AssetBundle.LoadFromMemory(FacePaint().Build());
