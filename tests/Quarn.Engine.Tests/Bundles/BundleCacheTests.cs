@@ -1,38 +1,20 @@
 using Quarn.Engine.Bundles;
-using Quarn.Engine.Core;
-using Quarn.Engine.Hosting;
-using Quarn.Engine.Tests.Networking;
-using Quarn.Engine.Tests.Platform;
 
 namespace Quarn.Engine.Tests.Bundles;
 
 public class BundleCacheTests : IDisposable
 {
     private const string Splash = "assets/facepaintassetbundles/images/splash/mobile_splash.png";
-    private readonly TempDirectory folder = new();
-    private readonly HeadlessHost host;
-    private readonly LocalWebServer server;
+    private readonly BundleServing serving = new();
     private readonly BundleWriter bundle = new BundleWriter().AddImage(Splash);
 
-    public BundleCacheTests()
-    {
-        host = new HeadlessHost(new RuntimeOptions { BundleCache = BundleCache.At(folder.Combine("data", "bundles")) }, frameTime: 0.02f);
-        var file = bundle.Build();
-        server = new LocalWebServer((_, _) => (200, file));
-        Assert.True(host.StepUntil(() => BundleCache.Current.IsReady, 5_000, TimeSpan.FromMilliseconds(1)));
-    }
+    public BundleCacheTests() => serving.Answer = (200, bundle.Build());
 
-    public void Dispose()
-    {
-        server.Dispose();
-        host.Dispose();
-        folder.Dispose();
-    }
+    public void Dispose() => serving.Dispose();
 
     private BundleRequest Fetch(string name = "facepaint")
     {
-        var request = BundleRequest.Get(server.Url("Desktop/" + Uri.EscapeDataString(name)), bundle.Version).Send();
-        Assert.True(host.StepUntil(() => request.IsDone, 20_000, TimeSpan.FromMilliseconds(1)));
+        var request = serving.Fetch(bundle.Version, name);
         Assert.False(request.IsError, request.Error);
         return request;
     }
@@ -42,7 +24,7 @@ public class BundleCacheTests : IDisposable
     {
         Fetch("Face/../paint");
 
-        var cacheFolder = folder.Combine("data", "bundles");
+        var cacheFolder = serving.CacheFolder;
         var file = Assert.Single(Directory.GetFiles(cacheFolder));
         Assert.Equal("%46ace%2F%2E%2E%2Fpaint." + bundle.Version, Path.GetFileName(file));
         Assert.True(BundleCache.Current.IsCached("Face/../paint", bundle.Version));
@@ -58,19 +40,19 @@ public class BundleCacheTests : IDisposable
     {
         Fetch();
         Assert.True(BundleCache.Current.ClearCache());
-        Assert.Empty(Directory.GetFiles(folder.Combine("data", "bundles")));
+        Assert.Empty(Directory.GetFiles(serving.CacheFolder));
 
         var again = Fetch();
 
         Assert.False(again.FromCache);
-        Assert.Equal(2, server.Received.Count);
+        Assert.Equal(2, serving.Server.Received.Count);
     }
 
     [Fact]
     public void ACachedFileThatNoLongerOpensIsDownloadedAgainAndReplaced()
     {
         Fetch();
-        var file = Assert.Single(Directory.GetFiles(folder.Combine("data", "bundles")));
+        var file = Assert.Single(Directory.GetFiles(serving.CacheFolder));
         File.WriteAllBytes(file, [1, 2, 3]);
 
         var again = Fetch();
@@ -84,24 +66,24 @@ public class BundleCacheTests : IDisposable
     [Fact]
     public void LeftoversOfAnInterruptedWriteAreRemovedWhenTheCacheStarts()
     {
-        var cacheFolder = folder.Combine("other");
+        var cacheFolder = Path.Combine(serving.Root, "other");
         Directory.CreateDirectory(cacheFolder);
         File.WriteAllBytes(Path.Combine(cacheFolder, "facepaint." + bundle.Version + ".tmp"), [1]);
 
         var cache = BundleCache.At(cacheFolder);
 
-        Assert.True(host.StepUntil(() => cache.IsReady, 5_000, TimeSpan.FromMilliseconds(1)));
+        Assert.True(serving.Host.StepUntil(() => cache.IsReady, 5_000, TimeSpan.FromMilliseconds(1)));
         Assert.Empty(Directory.GetFiles(cacheFolder));
     }
 
     [Fact]
     public void AFolderThatCannotBeMadeLeavesTheCacheReadyInMemory()
     {
-        File.WriteAllBytes(folder.Combine("file"), [1]);
+        File.WriteAllBytes(Path.Combine(serving.Root, "file"), [1]);
 
-        var cache = BundleCache.At(folder.Combine("file", "bundles"));
+        var cache = BundleCache.At(Path.Combine(serving.Root, "file", "bundles"));
 
-        Assert.True(host.StepUntil(() => cache.IsReady, 5_000, TimeSpan.FromMilliseconds(1)));
+        Assert.True(serving.Host.StepUntil(() => cache.IsReady, 5_000, TimeSpan.FromMilliseconds(1)));
         Assert.Null(cache.DirectoryPath);
         Assert.Contains("cannot be used", cache.Problem);
     }

@@ -1,12 +1,8 @@
 using System.IO.Compression;
 using System.Text;
 using Quarn.Engine.Bundles;
-using Quarn.Engine.Core;
-using Quarn.Engine.Hosting;
 using Quarn.Engine.Maths;
 using Quarn.Engine.Networking;
-using Quarn.Engine.Tests.Networking;
-using Quarn.Engine.Tests.Platform;
 using Quarn.Engine.UI;
 
 namespace Quarn.Engine.Tests.Bundles;
@@ -15,30 +11,14 @@ namespace Quarn.Engine.Tests.Bundles;
 public class HostileBundleTests : IDisposable
 {
     private const string Splash = "assets/facepaintassetbundles/images/splash/mobile_splash.png";
-    private readonly TempDirectory folder = new();
-    private readonly HeadlessHost host;
-    private readonly LocalWebServer server;
-    private byte[] served = [];
+    private readonly BundleServing serving = new();
 
-    public HostileBundleTests()
-    {
-        host = new HeadlessHost(new RuntimeOptions { BundleCache = BundleCache.At(folder.Combine("bundles")) }, frameTime: 0.02f);
-        server = new LocalWebServer((_, _) => (200, served));
-        Assert.True(host.StepUntil(() => BundleCache.Current.IsReady, 5_000, TimeSpan.FromMilliseconds(1)));
-    }
+    public void Dispose() => serving.Dispose();
 
-    public void Dispose()
+    private BundleRequest Fetch(string? hash, byte[] served)
     {
-        server.Dispose();
-        host.Dispose();
-        folder.Dispose();
-    }
-
-    private BundleRequest Fetch(string? hash)
-    {
-        var request = BundleRequest.Get(server.Url("Desktop/facepaint"), hash).Send();
-        Assert.True(host.StepUntil(() => request.IsDone, 20_000, TimeSpan.FromMilliseconds(1)));
-        return request;
+        serving.Answer = (200, served);
+        return serving.Fetch(hash);
     }
 
     private static BundleWriter Good() => new BundleWriter().AddImage(Splash, 2, 2, new Color32(77, 0, 0, 255)).AddText("assets/facepaintassetbundles/resources/file/hashtags.txt", "#club");
@@ -54,6 +34,7 @@ public class HostileBundleTests : IDisposable
         { "too many entries", "at most 4096" },
         { "entry over declared size", "more than the" },
         { "total over cap", "add up to" },
+        { "zip header understates size", "is 1 bytes, not the 1000 declared" },
         { "zip bomb", "compressed more than 200:1" },
         { "hash mismatch", "does not match its SHA-256" },
         { "version mismatch", "not the version" },
@@ -73,22 +54,21 @@ public class HostileBundleTests : IDisposable
     {
         // The hostile bundles ask for other versions than this one, so the cache cannot answer them.
         var good = Good().AddText("assets/facepaintassetbundles/resources/file/good.txt", "good");
-        served = good.Build();
-        Assert.False(Fetch(good.Version).IsError);
+        var goodFile = good.Build();
+        Assert.False(Fetch(good.Version, goodFile).IsError);
         var before = Snapshot();
 
         var (bytes, hash) = Hostile(hostile);
-        served = bytes;
-        var request = Fetch(hash);
+        var request = Fetch(hash, bytes);
 
         Assert.Equal(WebRequestResult.DataProcessingError, request.Result);
-        Assert.Contains(error, request.Error);
+        Assert.True(request.Error.Contains(error), request.Error);
         Assert.Null(request.AssetBundle);
         Assert.Equal(before, Snapshot());
-        int downloads = server.Received.Count;
-        var cached = Fetch(good.Version);
+        int downloads = serving.Server.Received.Count;
+        var cached = Fetch(good.Version, goodFile);
         Assert.True(cached.FromCache);
-        Assert.Equal(downloads, server.Received.Count);
+        Assert.Equal(downloads, serving.Server.Received.Count);
         Assert.Equal(77, cached.AssetBundle!.LoadAsset<Sprite>(Splash)!.Texture.GetPixel(0, 0).R);
     }
 
@@ -107,6 +87,10 @@ public class HostileBundleTests : IDisposable
                 for (int i = 0; i < BundleLimits.MaxEntries; i++) writer.AddUnlisted($"e/{i}", []);
                 break;
             case "entry over declared size": writer.Add("assets/big.txt", "text", new byte[100], declaredSize: 99); break;
+            case "zip header understates size":
+                writer.AddText("assets/facepaintassetbundles/resources/file/long.txt", new string('x', 1000));
+                writer.UnderstatedEntry = "assets/facepaintassetbundles/resources/file/long.txt";
+                break;
             case "total over cap": writer.Add("assets/huge.txt", "text", [1], declaredSize: BundleLimits.MaxTotalBytes + 1); break;
             case "zip bomb":
                 writer.Compression = CompressionLevel.SmallestSize;
@@ -134,6 +118,6 @@ public class HostileBundleTests : IDisposable
     }
 
     // Every file under the test's folder with its bytes: the cache folder and anything a bundle might have written elsewhere.
-    private string Snapshot() => string.Join("\n", Directory.EnumerateFiles(folder.Path, "*", SearchOption.AllDirectories).Order()
-        .Select(f => Path.GetRelativePath(folder.Path, f) + " " + BundleWriter.Sha256(File.ReadAllBytes(f))));
+    private string Snapshot() => string.Join("\n", Directory.EnumerateFiles(serving.Root, "*", SearchOption.AllDirectories).Order()
+        .Select(f => Path.GetRelativePath(serving.Root, f) + " " + BundleWriter.Sha256(File.ReadAllBytes(f))));
 }
