@@ -68,6 +68,20 @@ public class BundleRequestTests : IDisposable
     }
 
     [Fact]
+    public void ABundleLargerThanAnOrdinaryAnswerStillDownloads()
+    {
+        var noise = new byte[WebRequest.MaxResponseBytes + 1024];
+        new Random(3).NextBytes(noise);
+        var bundle = new BundleWriter { Compression = System.IO.Compression.CompressionLevel.NoCompression }.Add("assets/noise.bin", "text", noise);
+        serving.Answer = (200, bundle.Build());
+
+        var request = serving.Fetch(bundle.Version);
+
+        Assert.False(request.IsError, request.Error);
+        Assert.Equal(noise.Length, request.AssetBundle!.LoadAsset<byte[]>("assets/noise.bin")!.Length);
+    }
+
+    [Fact]
     public void NoAnswerIsAConnectionError()
     {
         var request = BundleRequest.Get($"http://127.0.0.1:{LocalWebServer.FreePort()}/Desktop/facepaint", Bundle(1).Version).Send();
