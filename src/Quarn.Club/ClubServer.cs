@@ -52,7 +52,7 @@ public sealed class ClubServer : IAsyncDisposable
     public static async Task<ClubServer> StartAsync(ClubOptions options, CancellationToken ct = default)
     {
         ArgumentNullException.ThrowIfNull(options);
-        Directory.CreateDirectory(options.DataFolder);
+        DataFolder.Ensure(options.DataFolder);
         var key = Scores.SigningKey.Resolve(options.SigningKey, options.DataFolder);
         IClubStore store = string.IsNullOrWhiteSpace(options.PostgresConnectionString)
             ? new SqliteClubStore(Path.Combine(options.DataFolder, "club.db"))
