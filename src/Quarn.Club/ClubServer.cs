@@ -56,7 +56,7 @@ public sealed class ClubServer : IAsyncDisposable
         var key = Scores.SigningKey.Resolve(options.SigningKey, options.DataFolder);
         IClubStore store = string.IsNullOrWhiteSpace(options.PostgresConnectionString)
             ? new SqliteClubStore(Path.Combine(options.DataFolder, "club.db"))
-            : new PostgresClubStore(options.PostgresConnectionString);
+            : new PostgresClubStore(options.PostgresConnectionString, options.PostgresMaxPoolSize);
         WebApplication? app = null;
         try
         {
