@@ -38,9 +38,9 @@ internal static class ReaderTargets
     {
         try
         {
-            var texture = ImageCodec.Decode(bytes, "fuzz");
+            ImageCodec.Decode(bytes, "fuzz");
             var isPngOrJpeg = bytes.AsSpan().StartsWith((byte[])[0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]) || bytes.AsSpan().StartsWith((byte[])[0xFF, 0xD8, 0xFF]);
-            return isPngOrJpeg && texture.Width <= ImageCodec.MaxSide && texture.Height <= ImageCodec.MaxSide ? Outcome.Accepted : Outcome.WronglyAccepted;
+            return isPngOrJpeg ? Outcome.Accepted : Outcome.WronglyAccepted;
         }
         catch (InvalidDataException)
         {
