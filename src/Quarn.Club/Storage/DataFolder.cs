@@ -7,8 +7,8 @@ namespace Quarn.Club.Storage;
 /// </summary>
 public static class DataFolder
 {
-    private const UnixFileMode FolderMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
-    private const UnixFileMode FileMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+    private const UnixFileMode PrivateFolder = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+    private const UnixFileMode PrivateFile = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
     /// <summary>Creates the folder (and any missing parent) as 700, or narrows an existing one to 700.</summary>
     public static void Ensure(string folder)
@@ -19,17 +19,17 @@ public static class DataFolder
             return;
         }
 
-        Directory.CreateDirectory(folder, FolderMode);
-        Narrow(folder, FolderMode);
+        Directory.CreateDirectory(folder, PrivateFolder);
+        Narrow(folder, PrivateFolder);
     }
 
     /// <summary>Opens a new file that only its user may read or write; <paramref name="mode"/> is how to open it.</summary>
-    public static FileStream Create(string path, System.IO.FileMode mode = System.IO.FileMode.Create)
+    public static FileStream Create(string path, FileMode mode = FileMode.Create)
     {
         var options = new FileStreamOptions { Mode = mode, Access = FileAccess.Write, Share = FileShare.None };
         if (!OperatingSystem.IsWindows())
         {
-            options.UnixCreateMode = FileMode;
+            options.UnixCreateMode = PrivateFile;
         }
 
         return new FileStream(path, options);
@@ -56,7 +56,7 @@ public static class DataFolder
     {
         if (!OperatingSystem.IsWindows() && File.Exists(path))
         {
-            Narrow(path, FileMode);
+            Narrow(path, PrivateFile);
         }
     }
 
