@@ -9,6 +9,8 @@ namespace Quarn.Club;
 /// </remarks>
 public sealed class ClubOptions
 {
+    public const int DefaultPostgresMaxPoolSize = 20;
+
     /// <summary>The club's documents and pictures; the demo club's content is generated there when it is absent.</summary>
     public required string ContentFolder { get; set; }
 
@@ -23,6 +25,12 @@ public sealed class ClubOptions
 
     /// <summary>A PostgreSQL connection string; when null the services keep their data in SQLite.</summary>
     public string? PostgresConnectionString { get; set; }
+
+    /// <summary>
+    /// The most connections this instance opens to PostgreSQL. PostgreSQL accepts 100 by default across all its
+    /// clients, so the instances sharing one database together must stay below that (see docs/deploying-the-club.md).
+    /// </summary>
+    public int PostgresMaxPoolSize { get; set; } = DefaultPostgresMaxPoolSize;
 
     /// <summary>
     /// When set, sign-in requires this value in the "X-Club-Sign-In-Key" header; when null, only callers on

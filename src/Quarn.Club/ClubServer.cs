@@ -17,11 +17,12 @@ public sealed class ClubServer : IAsyncDisposable
     private readonly WebApplication app;
     private int disposed;
 
-    private ClubServer(WebApplication app, IClubStore store, Uri baseUrl, string signingKey)
+    private ClubServer(WebApplication app, IClubStore store, Uri baseUrl, Uri listenedUrl, string signingKey)
     {
         this.app = app;
         Store = store;
         BaseUrl = baseUrl;
+        ListenedUrl = listenedUrl;
         SigningKey = signingKey;
     }
 
@@ -48,15 +49,18 @@ public sealed class ClubServer : IAsyncDisposable
 
     internal IClubStore Store { get; }
 
+    /// <summary>The address this instance listens at, which differs from <see cref="BaseUrl"/> behind a load balancer.</summary>
+    internal Uri ListenedUrl { get; }
+
     /// <summary>Opens the storage, generates the demo content if the content folder is absent, and starts listening.</summary>
     public static async Task<ClubServer> StartAsync(ClubOptions options, CancellationToken ct = default)
     {
         ArgumentNullException.ThrowIfNull(options);
-        Directory.CreateDirectory(options.DataFolder);
+        DataFolder.Ensure(options.DataFolder);
         var key = Scores.SigningKey.Resolve(options.SigningKey, options.DataFolder);
         IClubStore store = string.IsNullOrWhiteSpace(options.PostgresConnectionString)
             ? new SqliteClubStore(Path.Combine(options.DataFolder, "club.db"))
-            : new PostgresClubStore(options.PostgresConnectionString);
+            : new PostgresClubStore(options.PostgresConnectionString, options.PostgresMaxPoolSize);
         WebApplication? app = null;
         try
         {
@@ -64,11 +68,11 @@ public sealed class ClubServer : IAsyncDisposable
             app = ClubApp.Build(options, store, key);
             var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Quarn.Club");
             await app.StartAsync(ct);
-            var baseUrl = options.PublicBaseUrl ?? ListenedAddress(app, log);
-            baseUrl = new Uri(baseUrl.AbsoluteUri.TrimEnd('/') + "/");
+            var listened = ListenedAddress(app, log, warn: options.PublicBaseUrl is null);
+            var baseUrl = new Uri((options.PublicBaseUrl ?? listened).AbsoluteUri.TrimEnd('/') + "/");
             app.Services.GetRequiredService<DocumentSource>().Publish(DocumentSet.Load(options.ContentFolder, baseUrl));
             log.LogInformation("Club services listening; documents point at {BaseUrl}", baseUrl);
-            return new ClubServer(app, store, baseUrl, key.Value);
+            return new ClubServer(app, store, baseUrl, listened, key.Value);
         }
         catch
         {
@@ -94,13 +98,17 @@ public sealed class ClubServer : IAsyncDisposable
         await Store.DisposeAsync();
     }
 
-    private static Uri ListenedAddress(WebApplication app, ILogger log)
+    private static Uri ListenedAddress(WebApplication app, ILogger log, bool warn)
     {
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         var uri = new UriBuilder(address);
         if (uri.Host is "0.0.0.0" or "[::]")
         {
-            log.LogWarning("Listening on all interfaces; documents point at the loopback address until Club:PublicBaseUrl is set");
+            if (warn)
+            {
+                log.LogWarning("Listening on all interfaces; documents point at the loopback address until Club:PublicBaseUrl is set");
+            }
+
             uri.Host = uri.Host is "0.0.0.0" ? "127.0.0.1" : "[::1]";
         }
 

@@ -1,5 +1,6 @@
 using Quarn.Club;
 using Quarn.Club.Sessions;
+using Quarn.Club.Storage;
 using Quarn.Engine.Platform;
 using Quarn.Engine.Rendering;
 
@@ -66,8 +67,7 @@ public sealed class ClubConnection : IAsyncDisposable
             catch (IOException) { }
         }
         server ??= await Start(content, data, []);
-        Directory.CreateDirectory(data);
-        File.WriteAllText(portFile, server.BaseUrl.Port.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        DataFolder.WriteText(portFile, server.BaseUrl.Port.ToString(System.Globalization.CultureInfo.InvariantCulture));
         return new ClubConnection(server.BaseUrl, server, content);
     }
 

@@ -61,11 +61,7 @@ internal sealed class TestClub : IAsyncDisposable
         string? connectionString = null;
         if (storage == StorageKind.Postgres)
         {
-            var baseConnection = PostgresConnectionString ?? throw new InvalidOperationException($"{PostgresVariable} is not set.");
-            // A schema per server keeps the tests of one database apart.
-            schema = "test_" + Guid.NewGuid().ToString("N")[..16];
-            await ExecuteAsync(baseConnection, $"CREATE SCHEMA {schema}");
-            connectionString = new NpgsqlConnectionStringBuilder(baseConnection) { SearchPath = schema }.ToString();
+            (schema, connectionString) = await CreateSchemaAsync();
         }
 
         var options = new ClubOptions
@@ -113,10 +109,30 @@ internal sealed class TestClub : IAsyncDisposable
         await Server.DisposeAsync();
         if (schema is not null)
         {
-            await ExecuteAsync(PostgresConnectionString!, $"DROP SCHEMA {schema} CASCADE");
+            await DropSchemaAsync(schema);
         }
 
         Directory.Delete(DataFolder, recursive: true);
+    }
+
+    /// <summary>A new schema of the test database, and a connection string that works in it.</summary>
+    /// <remarks>A schema per server (or per group of servers) keeps the tests of one database apart.</remarks>
+    public static async Task<(string Schema, string ConnectionString)> CreateSchemaAsync()
+    {
+        var baseConnection = PostgresConnectionString ?? throw new InvalidOperationException($"{PostgresVariable} is not set.");
+        var schema = "test_" + Guid.NewGuid().ToString("N")[..16];
+        await ExecuteAsync(baseConnection, $"CREATE SCHEMA {schema}");
+        return (schema, new NpgsqlConnectionStringBuilder(baseConnection) { SearchPath = schema }.ToString());
+    }
+
+    public static Task DropSchemaAsync(string schema) => ExecuteAsync(PostgresConnectionString!, $"DROP SCHEMA {schema} CASCADE");
+
+    public static async Task<long> QueryScalarAsync(string connectionString, string sql)
+    {
+        await using var connection = new NpgsqlConnection(connectionString);
+        await connection.OpenAsync();
+        await using var command = new NpgsqlCommand(sql, connection);
+        return Convert.ToInt64(await command.ExecuteScalarAsync());
     }
 
     private static async Task ExecuteAsync(string connectionString, string sql)

@@ -30,4 +30,15 @@ public sealed class ClubConnectionTests : IDisposable
         squatter.Stop();
         Assert.Equal(moved, await PortOfAStart());
     }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public async Task TheClubsDataAndItsPortFileAreTheUsersAlone()
+    {
+        await PortOfAStart();
+
+        var data = Path.Combine(DataPaths.UnderRoot(dataDir).DataDirectory, "club-data");
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(data));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(data, "port")));
+    }
 }

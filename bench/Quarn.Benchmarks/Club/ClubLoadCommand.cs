@@ -45,7 +45,8 @@ internal static class ClubLoadCommand
             {
                 ContentFolder = Path.Combine(root, "content"),
                 DataFolder = Path.Combine(root, "data"),
-                PostgresConnectionString = schema is null ? null : new NpgsqlConnectionStringBuilder(pg) { SearchPath = schema, MaxPoolSize = 40 }.ToString(),
+                PostgresConnectionString = schema is null ? null : new NpgsqlConnectionStringBuilder(pg) { SearchPath = schema }.ToString(),
+                PostgresMaxPoolSize = 40,
                 ScorePostsPerMinute = int.MaxValue,
                 SignInsPerMinute = int.MaxValue,
                 ConfigureLogging = _ => { },

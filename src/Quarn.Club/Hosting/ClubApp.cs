@@ -6,6 +6,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Quarn.Club.Content;
 using Quarn.Club.Documents;
+using Quarn.Club.Http;
 using Quarn.Club.Leaderboards;
 using Quarn.Club.Profiles;
 using Quarn.Club.Scores;
@@ -57,14 +58,16 @@ internal static class ClubApp
 
         var app = builder.Build();
         ContentFolder.Ensure(options.ContentFolder, app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Quarn.Club"));
+        app.UseRequestTargetCheck();
         app.UseRateLimiter();
         app.UsePictureFiles(options.ContentFolder);
         app.MapGet("/health", () => Results.Text("ok"));
         app.MapDocuments();
-        app.MapSessions();
-        app.MapScores();
         app.MapLeaderboards();
-        app.MapProfiles();
+        var json = app.MapJsonBodies();
+        json.MapSessions();
+        json.MapScores();
+        json.MapProfiles();
         return app;
     }
 

@@ -28,6 +28,7 @@ internal static class ClubConfiguration
         options.TimestampWindow = club.GetValue("TimestampWindow", options.TimestampWindow);
         options.ScorePostsPerMinute = club.GetValue("ScorePostsPerMinute", options.ScorePostsPerMinute);
         options.SignInsPerMinute = club.GetValue("SignInsPerMinute", options.SignInsPerMinute);
+        options.PostgresMaxPoolSize = club.GetValue("PostgresMaxPoolSize", options.PostgresMaxPoolSize);
         return options;
     }
 

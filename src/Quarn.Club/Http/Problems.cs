@@ -13,6 +13,9 @@ internal static class Problems
 
     public static IResult Conflict(string title, string detail) => Problem(StatusCodes.Status409Conflict, title, detail);
 
+    public static IResult UnsupportedMediaType(string expected) =>
+        Problem(StatusCodes.Status415UnsupportedMediaType, "unsupported media type", $"The body must be sent as {expected}.");
+
     public static IResult TooLarge(int limit) =>
         Problem(StatusCodes.Status413PayloadTooLarge, "body too large", $"The body may hold at most {limit} bytes.");
 

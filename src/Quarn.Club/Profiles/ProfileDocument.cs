@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Quarn.Club.Http;
 using Quarn.Club.Storage;
 
 namespace Quarn.Club.Profiles;
@@ -30,7 +31,7 @@ internal static class ProfileDocument
         entries = [];
         try
         {
-            using var document = JsonDocument.Parse(body, new JsonDocumentOptions { MaxDepth = 8 });
+            using var document = JsonBody.Parse(body);
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Quarn.Club.Http;
 
 namespace Quarn.Club.Scores;
 
@@ -19,7 +20,7 @@ internal sealed record ScoreBody(string UserName, string UserEmail, string Sessi
         score = null!;
         try
         {
-            using var document = JsonDocument.Parse(body, new JsonDocumentOptions { MaxDepth = 8 });
+            using var document = JsonBody.Parse(body);
             if (!TryObject(document.RootElement, "user", out var user, out error)
                 || !TryText(user, "userName", out var userName, out error)
                 || !TryText(user, "userEmail", out var userEmail, out error)

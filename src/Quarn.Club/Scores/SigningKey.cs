@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Quarn.Club.Storage;
 
 namespace Quarn.Club.Scores;
 
@@ -39,13 +40,7 @@ internal sealed class SigningKey
     private static void CreateFile(string path, string key)
     {
         var temporary = path + ".new";
-        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
-        if (!OperatingSystem.IsWindows())
-        {
-            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        }
-
-        using (var stream = new FileStream(temporary, options))
+        using (var stream = DataFolder.Create(temporary))
         using (var writer = new StreamWriter(stream))
         {
             writer.Write(key);

@@ -66,7 +66,7 @@ internal static class SessionEndpoints
         player = new PlayerIdentity("", "", "");
         try
         {
-            using var document = JsonDocument.Parse(body);
+            using var document = JsonBody.Parse(body);
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {

@@ -4,7 +4,8 @@ using Npgsql;
 namespace Quarn.Club.Storage;
 
 /// <summary>The store in PostgreSQL, which several service instances may share.</summary>
-internal sealed class PostgresClubStore(string connectionString) : SqlClubStore
+/// <param name="maxPoolSize">The most connections kept open at once; it replaces any pool size the connection string names.</param>
+internal sealed class PostgresClubStore(string connectionString, int maxPoolSize = ClubOptions.DefaultPostgresMaxPoolSize) : SqlClubStore
 {
     // Any fixed number: instances starting together create the schema one after the other.
     private const long SchemaLock = 0x5175_6172_6E43_6C62;
@@ -42,7 +43,10 @@ internal sealed class PostgresClubStore(string connectionString) : SqlClubStore
             PRIMARY KEY (account_id, key));
         """;
 
-    private readonly NpgsqlDataSource dataSource = NpgsqlDataSource.Create(connectionString);
+    private readonly NpgsqlDataSource dataSource = NpgsqlDataSource.Create(new NpgsqlConnectionStringBuilder(connectionString)
+    {
+        MaxPoolSize = maxPoolSize > 0 ? maxPoolSize : throw new ArgumentOutOfRangeException(nameof(maxPoolSize), "The pool needs at least one connection."),
+    });
 
     public override async Task InitializeAsync(CancellationToken ct)
     {

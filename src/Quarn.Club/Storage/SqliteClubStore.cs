@@ -39,6 +39,7 @@ internal sealed class SqliteClubStore : SqlClubStore
             PRIMARY KEY (account_id, key));
         """;
 
+    private readonly string databasePath;
     private readonly string connectionString;
 
     // SQLite takes one writer at a time; queuing writers here avoids its busy-retry sleeps.
@@ -46,6 +47,7 @@ internal sealed class SqliteClubStore : SqlClubStore
 
     public SqliteClubStore(string databasePath)
     {
+        this.databasePath = databasePath;
         connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = databasePath,
@@ -58,9 +60,29 @@ internal sealed class SqliteClubStore : SqlClubStore
 
     public override async Task InitializeAsync(CancellationToken ct)
     {
+        CreatePrivately();
         await using var connection = await OpenAsync(ct);
         await Execute(connection, null, "PRAGMA journal_mode = WAL;", ct);
         await Execute(connection, null, Schema, ct);
+    }
+
+    /// <summary>
+    /// SQLite creates its write-ahead log and shared-memory files with the database file's mode, so an empty
+    /// database file made 600 before the first open keeps all three private.
+    /// </summary>
+    private void CreatePrivately()
+    {
+        try
+        {
+            DataFolder.Create(databasePath, FileMode.CreateNew).Dispose();
+        }
+        catch (IOException) when (File.Exists(databasePath))
+        {
+            foreach (var path in new[] { databasePath, databasePath + "-wal", databasePath + "-shm" })
+            {
+                DataFolder.NarrowFile(path);
+            }
+        }
     }
 
     protected override async ValueTask<DbConnection> OpenAsync(CancellationToken ct)

@@ -1,4 +1,6 @@
+using System.Net;
 using Npgsql;
+using Quarn.Club.Sessions;
 using Quarn.Club.Storage;
 
 namespace Quarn.Club.Tests.Storage;
@@ -20,12 +22,9 @@ public class PostgresStorageTests
     [PostgresFact]
     public async Task InstancesStartingTogetherShareOneSchema()
     {
-        var schema = "test_" + Guid.NewGuid().ToString("N")[..16];
-        var baseConnection = TestClub.PostgresConnectionString!;
-        await Execute(baseConnection, $"CREATE SCHEMA {schema}");
+        var (schema, connection) = await TestClub.CreateSchemaAsync();
         try
         {
-            var connection = new NpgsqlConnectionStringBuilder(baseConnection) { SearchPath = schema }.ToString();
             var stores = Enumerable.Range(0, 4).Select(_ => new PostgresClubStore(connection)).ToList();
 
             await Task.WhenAll(stores.Select(store => store.InitializeAsync(CancellationToken.None)));
@@ -38,15 +37,32 @@ public class PostgresStorageTests
         }
         finally
         {
-            await Execute(baseConnection, $"DROP SCHEMA {schema} CASCADE");
+            await TestClub.DropSchemaAsync(schema);
         }
     }
 
-    private static async Task Execute(string connectionString, string sql)
+    [PostgresFact]
+    public async Task AnInstanceOpensNoMoreConnectionsThanItsPoolSize()
     {
-        await using var connection = new NpgsqlConnection(connectionString);
-        await connection.OpenAsync();
-        await using var command = new NpgsqlCommand(sql, connection);
-        await command.ExecuteNonQueryAsync();
+        var application = "pool_" + Guid.NewGuid().ToString("N")[..12];
+        await using var club = await TestClub.StartAsync(StorageKind.Postgres, options =>
+        {
+            options.PostgresMaxPoolSize = 3;
+            options.PostgresConnectionString = new NpgsqlConnectionStringBuilder(options.PostgresConnectionString) { ApplicationName = application }.ToString();
+        });
+        var ticket = await club.SignInAsync(new PlayerIdentity("Ana", "García", "ana@example.org"));
+
+        var statuses = await Task.WhenAll(Enumerable.Range(0, 60).Select(async _ =>
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, "profile");
+            request.Headers.Add(Tickets.Header, ticket);
+            using var response = await club.Http.SendAsync(request);
+            return response.StatusCode;
+        }));
+        var open = await TestClub.QueryScalarAsync(
+            TestClub.PostgresConnectionString!, $"SELECT COUNT(*) FROM pg_stat_activity WHERE application_name = '{application}'");
+
+        Assert.All(statuses, status => Assert.Equal(HttpStatusCode.OK, status));
+        Assert.InRange(open, 1, 3);
     }
 }
