@@ -87,7 +87,9 @@ internal sealed class FuzzClub : IAsyncDisposable
         return club;
     }
 
-    public static ScoreRequest Goal(string session) => new(Player.FirstName, Player.LastName, Player.Email, session, 1, Target);
+    /// <summary>A goal of a game session named by <paramref name="label"/>, its id in the game's UUID form.</summary>
+    public static ScoreRequest Goal(string label) =>
+        new(Player.FirstName, Player.LastName, Player.Email, new Guid(MD5.HashData(Encoding.UTF8.GetBytes(label))).ToString("D"), 1, Target);
 
     public async Task<FuzzSeeds> SeedsAsync() => new(
         Documents["config/penalty.json"], Documents["config/language.json"], await Http.GetByteArrayAsync($"leaderboard/{Target}"));
