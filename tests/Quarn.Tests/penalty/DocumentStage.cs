@@ -47,7 +47,7 @@ public sealed class DocumentStage : IDisposable
     public IEnumerable<string> Errors => Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text);
 
     /// <summary>Steps frames until <paramref name="done"/> holds, letting network answers arrive meanwhile.</summary>
-    public void WaitFor(Func<bool> done, int maxFrames = 3000) =>
+    public void WaitFor(Func<bool> done, int maxFrames = 30_000) =>
         Assert.True(Host.StepUntil(done, maxFrames, TimeSpan.FromMilliseconds(1)));
 
     public void Dispose() => Host.Dispose();

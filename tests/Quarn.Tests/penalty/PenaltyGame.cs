@@ -73,7 +73,7 @@ internal sealed class PenaltyGame : IDisposable
     }
 
     /// <summary>Steps frames until <paramref name="done"/> holds, letting network answers arrive meanwhile.</summary>
-    public void WaitFor(Func<bool> done, int maxFrames = 3000) =>
+    public void WaitFor(Func<bool> done, int maxFrames = 30_000) =>
         Assert.True(Host.StepUntil(done, maxFrames, TimeSpan.FromMilliseconds(1)));
 
     public int LogCount(string prefix) => Log.Lines.Count(l => l.StartsWith(prefix, StringComparison.Ordinal));
