@@ -1,7 +1,9 @@
 using System.Text;
 using System.Text.Json;
 using Penalty;
+using Quarn.Engine.Bundles;
 using Quarn.Engine.Core;
+using Quarn.Engine.Tests.Bundles;
 using Quarn.Engine.Platform;
 using SkiaSharp;
 
@@ -20,7 +22,49 @@ internal static class ReaderTargets
         Document<LanguageConfigModel>("language document reader", seeds.LanguageDocument, runtime),
         Document<LeaderBoardData>("leaderboard document reader", seeds.RankingDocument, runtime),
         new ReaderTarget("picture decoder (ImageCodec)", Pictures(), DecodePicture),
+        Bundles(runtime),
     ];
+
+    /// <summary>
+    /// A content bundle may be taken only when every asset comes out byte for byte as its seed holds it: the reader
+    /// checks names, sizes and hashes, so a mutation can at most touch what no asset depends on.
+    /// </summary>
+    private static ReaderTarget Bundles(GameRuntime runtime)
+    {
+        runtime.MakeCurrent();
+        var seeds = new[]
+        {
+            new BundleWriter().AddImage("assets/facepaintassetbundles/images/ui/mask_button.png", 16, 16)
+                .AddText("assets/facepaintassetbundles/resources/file/hashtags.txt", "#ValdoroCF")
+                .AddPrefab("assets/facepaintassetbundles/3d/3dprefab.prefab", """{"format": 1, "name": "3DPrefab", "model": "", "parts": []}"""),
+            new BundleWriter { Compression = System.IO.Compression.CompressionLevel.NoCompression }
+                .AddImage("assets/facepaintassetbundles/images/mask_icons/stripes_icon.png", 8, 8)
+                .AddText("assets/a.txt", new string('a', 4000)),
+        }.Select(writer => writer.Build()).ToArray();
+        var assets = seeds.Select(seed => Assets(AssetBundle.LoadFromMemory(seed))).ToArray();
+
+        return new ReaderTarget("content bundle reader (AssetBundle)", seeds, bytes =>
+        {
+            runtime.MakeCurrent();
+            AssetBundle bundle;
+            try
+            {
+                bundle = AssetBundle.LoadFromMemory(bytes);
+            }
+            catch (InvalidDataException)
+            {
+                return Outcome.Refused;
+            }
+
+            var taken = Assets(bundle);
+            return assets.Any(seed => seed.Count == taken.Count && seed.All(a => taken.TryGetValue(a.Key, out var b) && a.Value.AsSpan().SequenceEqual(b)))
+                ? Outcome.Accepted
+                : Outcome.WronglyAccepted;
+        });
+
+        static Dictionary<string, byte[]> Assets(AssetBundle bundle) =>
+            bundle.GetAllAssetNames().ToDictionary(name => name, name => bundle.LoadAsset<byte[]>(name) ?? []);
+    }
 
     /// <summary>The game reads a document's text as UTF-8 and may take only what is JSON.</summary>
     private static ReaderTarget Document<T>(string name, byte[] seed, GameRuntime runtime) where T : class =>

@@ -24,43 +24,57 @@ internal sealed record BundleContents(string Name, string Version, IReadOnlyList
         {
             throw new InvalidDataException($"The bundle's {FileName} is not JSON: {e.Message}");
         }
-        using (document)
+        try
         {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw Invalid("is not an object");
-            if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.Number || !format.TryGetInt32(out int f) || f != 1)
-                throw Invalid("is not of format 1");
-            var name = RequiredString(root, "name");
-            if (name.Length == 0) throw Invalid("has an empty name");
-            var version = RequiredString(root, "version");
-            if (!BundleHash.IsVersionHash(version)) throw Invalid($"has a version \"{version}\" that is not 32 lower-case hex digits");
-            if (!root.TryGetProperty("assets", out var assets) || assets.ValueKind != JsonValueKind.Array) throw Invalid("has no asset list");
-            if (assets.GetArrayLength() > BundleLimits.MaxEntries) throw Invalid($"lists more than {BundleLimits.MaxEntries} assets");
-            var list = new List<BundleAssetInfo>(assets.GetArrayLength());
-            var seen = new HashSet<string>(StringComparer.OrdinalIgnoreCase) { FileName };
-            foreach (var asset in assets.EnumerateArray())
-            {
-                if (asset.ValueKind != JsonValueKind.Object) throw Invalid("has an asset that is not an object");
-                var path = RequiredString(asset, "path");
-                BundleEntryName.Check(path);
-                if (path != path.ToLowerInvariant()) throw Invalid($"lists \"{path}\", which is not lower case");
-                if (!seen.Add(path)) throw Invalid($"lists \"{path}\" twice (names are compared ignoring case)");
-                var kind = RequiredString(asset, "kind") switch
-                {
-                    "image" => AssetKind.Image,
-                    "text" => AssetKind.Text,
-                    "prefab" => AssetKind.Prefab,
-                    "model" => AssetKind.Model,
-                    var other => throw Invalid($"gives \"{path}\" the unknown kind \"{other}\""),
-                };
-                if (!asset.TryGetProperty("size", out var sizeValue) || sizeValue.ValueKind != JsonValueKind.Number || !sizeValue.TryGetInt64(out long size) || size < 0)
-                    throw Invalid($"gives \"{path}\" no valid size");
-                var sha = RequiredString(asset, "sha256");
-                if (!BundleHash.IsLowerHex(sha, 64)) throw Invalid($"gives \"{path}\" a SHA-256 that is not 64 lower-case hex digits");
-                list.Add(new BundleAssetInfo(path, kind, size, sha));
-            }
-            return new BundleContents(name, version, list);
+            return Read(document);
         }
+        catch (InvalidOperationException e)
+        {
+            // Thrown by string reads for invalid UTF-8 or a lone surrogate escape.
+            throw new InvalidDataException($"The bundle's {FileName} holds text that is not Unicode: {e.Message}");
+        }
+        finally
+        {
+            document.Dispose();
+        }
+    }
+
+    private static BundleContents Read(JsonDocument document)
+    {
+        var root = document.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw Invalid("is not an object");
+        if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.Number || !format.TryGetInt32(out int f) || f != 1)
+            throw Invalid("is not of format 1");
+        var name = RequiredString(root, "name");
+        if (name.Length == 0) throw Invalid("has an empty name");
+        var version = RequiredString(root, "version");
+        if (!BundleHash.IsVersionHash(version)) throw Invalid($"has a version \"{version}\" that is not 32 lower-case hex digits");
+        if (!root.TryGetProperty("assets", out var assets) || assets.ValueKind != JsonValueKind.Array) throw Invalid("has no asset list");
+        if (assets.GetArrayLength() > BundleLimits.MaxEntries) throw Invalid($"lists more than {BundleLimits.MaxEntries} assets");
+        var list = new List<BundleAssetInfo>(assets.GetArrayLength());
+        var seen = new HashSet<string>(StringComparer.OrdinalIgnoreCase) { FileName };
+        foreach (var asset in assets.EnumerateArray())
+        {
+            if (asset.ValueKind != JsonValueKind.Object) throw Invalid("has an asset that is not an object");
+            var path = RequiredString(asset, "path");
+            BundleEntryName.Check(path);
+            if (path != path.ToLowerInvariant()) throw Invalid($"lists \"{path}\", which is not lower case");
+            if (!seen.Add(path)) throw Invalid($"lists \"{path}\" twice (names are compared ignoring case)");
+            var kind = RequiredString(asset, "kind") switch
+            {
+                "image" => AssetKind.Image,
+                "text" => AssetKind.Text,
+                "prefab" => AssetKind.Prefab,
+                "model" => AssetKind.Model,
+                var other => throw Invalid($"gives \"{path}\" the unknown kind \"{other}\""),
+            };
+            if (!asset.TryGetProperty("size", out var sizeValue) || sizeValue.ValueKind != JsonValueKind.Number || !sizeValue.TryGetInt64(out long size) || size < 0)
+                throw Invalid($"gives \"{path}\" no valid size");
+            var sha = RequiredString(asset, "sha256");
+            if (!BundleHash.IsLowerHex(sha, 64)) throw Invalid($"gives \"{path}\" a SHA-256 that is not 64 lower-case hex digits");
+            list.Add(new BundleAssetInfo(path, kind, size, sha));
+        }
+        return new BundleContents(name, version, list);
     }
 
     /// <summary>The version a bundle of these assets must carry: the first 32 hex digits of SHA-256 over "path\nsha256\n" of every asset in order.</summary>

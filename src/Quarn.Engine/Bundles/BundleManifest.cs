@@ -44,6 +44,11 @@ public sealed class BundleManifest
         {
             throw new InvalidDataException($"The manifest is not JSON: {e.Message}", e);
         }
+        catch (InvalidOperationException e)
+        {
+            // Thrown by string reads for invalid UTF-8 or a lone surrogate escape.
+            throw new InvalidDataException($"The manifest holds text that is not Unicode: {e.Message}", e);
+        }
     }
 
     /// <summary>The version hash of <paramref name="bundleName"/>, or null when the manifest does not list it.</summary>

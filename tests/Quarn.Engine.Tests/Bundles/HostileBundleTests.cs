@@ -43,6 +43,7 @@ public class HostileBundleTests : IDisposable
         { "corrupt zip", "not a readable zip file" },
         { "truncated zip", "not a readable zip file" },
         { "corrupt manifest", "is not JSON" },
+        { "manifest text not unicode", "not Unicode" },
         { "unlisted entry", "does not list" },
         { "missing asset", "does not hold it" },
         { "no manifest", "has no manifest.json" },
@@ -105,6 +106,7 @@ public class HostileBundleTests : IDisposable
                 var whole = writer.Build();
                 return (whole[..(whole.Length / 2)], writer.Version);
             case "corrupt manifest": writer.ManifestText = "{\"format\": 1, \"name\": "; break;
+            case "manifest text not unicode": writer.ManifestText = "{\"format\": 1, \"name\": \"\\ud800\", \"version\": \"" + writer.Version + "\", \"assets\": []}"; break;
             case "unlisted entry": writer.AddUnlisted("assets/facepaintassetbundles/extra.png", [1]); break;
             case "missing asset": writer.Add("assets/facepaintassetbundles/gone.png", "image", [1, 2], omitEntry: true); break;
             case "no manifest":
