@@ -1,6 +1,8 @@
+using System.Numerics;
 using Quarn.Club.Sessions;
 using Quarn.Engine.Core;
 using Quarn.Engine.Hosting;
+using Quarn.Engine.Input;
 using Quarn.Engine.Platform;
 using Quarn.Scenes;
 
@@ -83,7 +85,7 @@ public sealed class HostApp : IAsyncDisposable
 
     public static async Task<HostApp> StartAsync(DesktopOptions options, IBackend backend)
     {
-        var paths = options.DataDir != null ? DataPaths.UnderRoot(options.DataDir) : DataPaths.ForCurrentUser();
+        var paths = DataFolders.PathsFor(options);
         var settings = SettingsStore.Open(paths, line => Console.Error.WriteLine(line));
         foreach (var pair in options.Settings) CommandLine.Apply(settings, pair);
         ClubConnection? club = null;
@@ -117,14 +119,22 @@ public sealed class HostApp : IAsyncDisposable
     /// <summary>The module handed control back: the launcher shows again.</summary>
     public void HandBack() => moduleShown = false;
 
-    /// <summary>Runs frames until the window closes, the launcher quits or the frame budget ends.</summary>
-    public int Run() => RunFrames(options.Frames);
+    /// <summary>
+    /// Runs frames until the window closes, the launcher quits, the frame budget ends or <paramref name="quit"/> is
+    /// cancelled (a signal), then quits as the application does (<see cref="Quit"/>).
+    /// </summary>
+    public int Run(CancellationToken quit = default)
+    {
+        RunFrames(options.Frames, quit);
+        Quit();
+        return FramesRun;
+    }
 
-    /// <summary>Runs up to <paramref name="budget"/> frames (0: no limit); returns the frames run so far.</summary>
-    public int RunFrames(int budget)
+    /// <summary>Runs up to <paramref name="budget"/> frames (0: no limit), fewer once <paramref name="stop"/> is cancelled; returns the frames run so far.</summary>
+    public int RunFrames(int budget, CancellationToken stop = default)
     {
         int start = FramesRun;
-        while (!backend.ShouldClose && (budget <= 0 || FramesRun - start < budget))
+        while (!stop.IsCancellationRequested && !backend.ShouldClose && (budget <= 0 || FramesRun - start < budget))
         {
             var runtime = Shown;
             BeforeFrame?.Invoke(runtime, FramesRun + 1);
@@ -134,6 +144,26 @@ public sealed class HostApp : IAsyncDisposable
             if (!moduleShown && Launcher.Application.HasQuit) break;
         }
         return FramesRun;
+    }
+
+    /// <summary>
+    /// Ends the run the way the application's quit does: the module (when it was shown) and then the launcher get
+    /// their quit callbacks in one last frame that draws nothing, and the settings are written. Disposing stops the
+    /// club services afterwards.
+    /// </summary>
+    public void Quit()
+    {
+        if (moduleEverShown) LastFrame(Module);
+        LastFrame(Launcher);
+        moduleShown = false;
+        Settings.Save();
+    }
+
+    private void LastFrame(GameRuntime runtime)
+    {
+        if (runtime.Application.HasQuit) return;
+        runtime.Application.RequestQuit();
+        runtime.RunFrame(options.FrameTime ?? 1f / 60f, InputSample.Idle(Vector2.Zero));
     }
 
     public async ValueTask DisposeAsync()
