@@ -107,15 +107,69 @@ public sealed class HostAppTests : IAsyncLifetime
 
 public class CommandLineTests
 {
-    [Theory]
-    [InlineData(new[] { "--screen", "540by960" }, "--screen takes WxH")]
-    [InlineData(new[] { "--lang", "fr" }, "--lang takes en or es")]
-    [InlineData(new[] { "--set", "novalue" }, "--set takes KEY=VALUE")]
-    [InlineData(new[] { "--club-url", "not a url" }, "--club-url takes an absolute address")]
-    public void BadOptionsGiveAClearError(string[] args, string message)
+    /// <summary>What the program prints for <paramref name="args"/>, or an empty string when it takes them.</summary>
+    private static string Refusal(string[] args)
     {
-        var e = Assert.Throws<ArgumentException>(() => CommandLine.Build(_ => 0).Parse(args).Invoke(new() { EnableDefaultExceptionHandler = false }));
-        Assert.Contains(message, e.Message);
+        var parsed = CommandLine.Build(_ => 0).Parse(args);
+        if (CommandLine.Problem(parsed) is { } problem) return problem;
+        try
+        {
+            parsed.Invoke(new() { EnableDefaultExceptionHandler = false });
+            return "";
+        }
+        catch (ArgumentException e)
+        {
+            return e.Message;
+        }
+    }
+
+    [Theory]
+    [InlineData("--frames -5", "--frames takes a whole number of frames, 0 or more; got '-5'.")]
+    [InlineData("--frames ten", "--frames takes a whole number of frames, 0 or more; got 'ten'.")]
+    [InlineData("--frames", "--frames needs a value: Stop after this many frames (0: no limit).")]
+    [InlineData("--scene-id x", "--scene-id takes an experience's number from 1 to 7; got 'x'.")]
+    [InlineData("--scene-id 0", "--scene-id takes an experience's number from 1 to 7; got '0'.")]
+    [InlineData("--seed 1.5", "--seed takes a whole number; got '1.5'.")]
+    [InlineData("--frame-time fast", "--frame-time takes seconds above 0 and at most 1, for example 0.0167; got 'fast'.")]
+    [InlineData("--frame-time 2", "--frame-time takes seconds above 0 and at most 1, for example 0.0167; got '2'.")]
+    [InlineData("--screen 540by960", "--screen takes WxH, for example 540x960; got '540by960'.")]
+    [InlineData("--lang fr", "--lang takes en or es; got 'fr'.")]
+    [InlineData("--lang", "--lang needs a value: System language: en or es.")]
+    [InlineData("--platform windows", "--platform takes desktop, android or iphone; got 'windows'.")]
+    [InlineData("--set novalue", "--set takes KEY=VALUE; got 'novalue'.")]
+    [InlineData("--club-url nowhere", "--club-url takes an absolute address; got 'nowhere'.")]
+    [InlineData("--bogus", "'--bogus' is not an option of Quarn; --help lists them.")]
+    [InlineData("--frames 5 extra", "'extra' is not an option of Quarn; --help lists them.")]
+    public void EveryBadOptionIsOneLineNamingItAndWhatItTakes(string commandLine, string expected)
+    {
+        var line = Refusal(commandLine.Split(' '));
+        Assert.Equal(expected, line);
+        Assert.DoesNotContain("System.", line);
+    }
+
+    [Fact]
+    public void TheNumbersTakeTheirWholeRange()
+    {
+        Assert.Equal("", Refusal(["--frames", "0", "--scene-id", "7", "--seed", "-3", "--frame-time", "1"]));
+        Assert.Equal("", Refusal(["--scene-id", "1", "--frame-time", "0.0167"]));
+    }
+
+    [Fact]
+    public void ADataFolderThatCannotBeWrittenIsExplained()
+    {
+        var root = Directory.CreateTempSubdirectory("quarn-data-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(root, "file"), "");
+            var folder = Path.Combine(root, "file", "quarn");
+            var e = Assert.Throws<ArgumentException>(() => DataFolders.Claim(new DesktopOptions { DataDir = folder }));
+            Assert.StartsWith($"--data-dir takes a folder this user can make and write; '{folder}' cannot be used: ", e.Message);
+            Assert.DoesNotContain('\n', e.Message);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
     }
 
     [Fact]
