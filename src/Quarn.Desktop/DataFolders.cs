@@ -19,7 +19,6 @@ public static class DataFolders
         {
             held = DataFolderLock.Acquire(paths);
             _ = paths.DataDirectory;
-            _ = paths.CacheDirectory;
             return held;
         }
         catch (DataFolderInUseException e)
