@@ -61,8 +61,8 @@ public static class CommandLine
             var other => throw new ArgumentException($"--platform takes desktop, android or iphone; got '{other}'."),
         };
         Uri? club = null;
-        if (result.GetValue(clubUrl) is { } url && !Uri.TryCreate(url, UriKind.Absolute, out club))
-            throw new ArgumentException($"--club-url takes an absolute address; got '{url}'.");
+        if (result.GetValue(clubUrl) is { } url && (!Uri.TryCreate(url, UriKind.Absolute, out club) || club.Scheme is not ("http" or "https")))
+            throw new ArgumentException($"--club-url takes an absolute http or https address; got '{url}'.");
         float? ft = result.GetValue(frameTime);
         if (result.GetValue(dataDir) is { Length: 0 }) throw new ArgumentException("--data-dir takes a folder; got ''.");
         return new DesktopOptions

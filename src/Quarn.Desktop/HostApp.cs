@@ -21,11 +21,12 @@ public sealed class HostApp : IAsyncDisposable
     private readonly FileLogSink? logFile;
     private bool moduleShown, moduleEverShown;
 
-    private HostApp(DesktopOptions options, IBackend backend, DataPaths paths, SettingsStore settings, ClubConnection? club)
+    private HostApp(DesktopOptions options, IBackend backend, DataPaths paths, SettingsStore settings, ClubConnection? club, FileLogSink? logFile)
     {
         this.options = options;
         this.backend = backend;
         this.club = club;
+        this.logFile = logFile;
         Paths = paths;
         Settings = settings;
         Model = new LauncherModel
@@ -45,11 +46,7 @@ public sealed class HostApp : IAsyncDisposable
         Module.Application.UrlOpened += SystemBrowser.Open;
         Module.ShareSheet.Opened += DesktopShare.For(options, paths, Module.Log).Save;
         Module.Analytics.AddSink(AnalyticsService.JsonLinesFile(Path.Combine(paths.DataDirectory, "engine-analytics.jsonl")));
-        if (options.LogFile != null)
-        {
-            logFile = new FileLogSink(options.LogFile);
-            Module.Log.AddSink(logFile);
-        }
+        if (logFile != null) Module.Log.AddSink(logFile);
         Module.Log.AddSink(new ConsoleLogSink());
         Launcher.Scenes.Load(0);
     }
@@ -86,6 +83,7 @@ public sealed class HostApp : IAsyncDisposable
     public static async Task<HostApp> StartAsync(DesktopOptions options, IBackend backend)
     {
         var paths = DataFolders.PathsFor(options);
+        var logFile = options.LogFile != null ? OpenLog(options.LogFile) : null;
         var settings = SettingsStore.Open(paths, line => Console.Error.WriteLine(line));
         foreach (var pair in options.Settings) CommandLine.Apply(settings, pair);
         ClubConnection? club = null;
@@ -97,9 +95,21 @@ public sealed class HostApp : IAsyncDisposable
         {
             Console.Error.WriteLine($"The club services could not start: {e.Message}. Playing without them.");
         }
-        var app = new HostApp(options, backend, paths, settings, club);
+        var app = new HostApp(options, backend, paths, settings, club, logFile);
         if (options.SceneId is { } id) app.Open(id);
         return app;
+    }
+
+    private static FileLogSink OpenLog(string path)
+    {
+        try
+        {
+            return new FileLogSink(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ArgumentException($"--log takes a file this user can write; '{path}' cannot be written: {e.Message}", e);
+        }
     }
 
     /// <summary>Shows the module with the experience of <paramref name="sceneId"/>, as a host does.</summary>
@@ -155,7 +165,6 @@ public sealed class HostApp : IAsyncDisposable
     {
         if (moduleEverShown) LastFrame(Module);
         LastFrame(Launcher);
-        moduleShown = false;
         Settings.Save();
     }
 

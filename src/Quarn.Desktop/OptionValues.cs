@@ -52,5 +52,5 @@ internal static class OptionValues
     private static string Refusal(ArgumentResult result, string takes, string got) =>
         $"{(result.Parent as OptionResult)?.Option.Name ?? "The option"} takes {takes}; got '{got}'.";
 
-    private static string OneLine(string text) => string.Join(' ', text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+    public static string OneLine(string text) => string.Join(' ', text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
 }

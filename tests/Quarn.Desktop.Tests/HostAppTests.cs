@@ -137,7 +137,8 @@ public class CommandLineTests
     [InlineData("--lang", "--lang needs a value: System language: en or es.")]
     [InlineData("--platform windows", "--platform takes desktop, android or iphone; got 'windows'.")]
     [InlineData("--set novalue", "--set takes KEY=VALUE; got 'novalue'.")]
-    [InlineData("--club-url nowhere", "--club-url takes an absolute address; got 'nowhere'.")]
+    [InlineData("--club-url nowhere", "--club-url takes an absolute http or https address; got 'nowhere'.")]
+    [InlineData("--club-url ftp://club.example", "--club-url takes an absolute http or https address; got 'ftp://club.example'.")]
     [InlineData("--bogus", "'--bogus' is not an option of Quarn; --help lists them.")]
     [InlineData("--frames 5 extra", "'extra' is not an option of Quarn; --help lists them.")]
     public void EveryBadOptionIsOneLineNamingItAndWhatItTakes(string commandLine, string expected)
@@ -155,16 +156,27 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void ADataFolderThatCannotBeWrittenIsExplained()
+    public async Task FilesTheOptionsNameThatCannotBeUsedAreExplained()
     {
-        var root = Directory.CreateTempSubdirectory("quarn-data-").FullName;
+        var root = Directory.CreateTempSubdirectory("quarn-files-").FullName;
         try
         {
-            File.WriteAllText(Path.Combine(root, "file"), "");
-            var folder = Path.Combine(root, "file", "quarn");
-            var e = Assert.Throws<ArgumentException>(() => DataFolders.Claim(new DesktopOptions { DataDir = folder }));
-            Assert.StartsWith($"--data-dir takes a folder this user can make and write; '{folder}' cannot be used: ", e.Message);
-            Assert.DoesNotContain('\n', e.Message);
+            var blocker = Path.Combine(root, "file");
+            File.WriteAllText(blocker, "");
+            var badJson = Path.Combine(root, "input.json");
+            File.WriteAllText(badJson, "{\"events\":[{\"frame\":0,\"type\":\"press\"}]}");
+            var under = Path.Combine(blocker, "quarn");
+
+            var data = Assert.Throws<ArgumentException>(() => DataFolders.Claim(new DesktopOptions { DataDir = under }));
+            Assert.StartsWith($"--data-dir takes a folder this user can make and write; '{under}' cannot be used: ", data.Message);
+            var missing = Assert.Throws<ArgumentException>(() => Backends.Create(new DesktopOptions { Headless = true, InputFile = under }));
+            Assert.StartsWith($"--input takes a scripted input file (JSON, see docs/architecture.md); '{under}' cannot be used: ", missing.Message);
+            var invalid = Assert.Throws<ArgumentException>(() => Backends.Create(new DesktopOptions { Headless = true, InputFile = badJson }));
+            Assert.EndsWith("cannot be used: Input event frame 0 is before the first frame (1).", invalid.Message);
+            var log = await Assert.ThrowsAsync<ArgumentException>(() =>
+                HostApp.StartAsync(new DesktopOptions { Headless = true, DataDir = Path.Combine(root, "data"), LogFile = Path.Combine(under, "log.txt") }, new HeadlessBackend(1f / 60f)));
+            Assert.StartsWith($"--log takes a file this user can write; '{Path.Combine(under, "log.txt")}' cannot be written: ", log.Message);
+            Assert.All(new[] { data, missing, invalid, log }, e => Assert.DoesNotContain('\n', e.Message));
         }
         finally
         {
