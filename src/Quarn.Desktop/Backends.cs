@@ -14,7 +14,7 @@ public static class Backends
 {
     public static IBackend Create(DesktopOptions options)
     {
-        var script = options.InputFile != null ? InputScript.Load(options.InputFile) : null;
+        var script = options.InputFile != null ? LoadScript(options.InputFile) : null;
         if (options.Headless)
         {
             if (options.Screenshot != null) throw new ArgumentException("--screenshot needs the window; drop --headless.");
@@ -31,6 +31,18 @@ public static class Backends
             throw new DisplayUnavailableException(e.Message);
         }
         return script != null ? new ScriptedBackend(window, script) : window;
+    }
+
+    private static InputScript LoadScript(string path)
+    {
+        try
+        {
+            return InputScript.Load(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException or FormatException)
+        {
+            throw new ArgumentException($"--input takes a scripted input file (JSON, see docs/architecture.md); '{path}' cannot be used: {OptionValues.OneLine(e.Message)}", e);
+        }
     }
 
     /// <summary>Gives the module's runtime the sound card when the window is used (silent without one).</summary>

@@ -7,15 +7,15 @@ namespace Quarn.Desktop;
 /// <summary>The desktop host's command line, for players and for automated checks alike.</summary>
 public static class CommandLine
 {
-    private static readonly Option<int?> sceneId = new("--scene-id") { Description = "Open this experience directly (1 penalty game, 2 duel, 3 practice shooting, 4 practice keeping, 5 face paint, 6 hologram, 7 registration)" };
+    private static readonly Option<int?> sceneId = new("--scene-id") { Description = "Open this experience directly (1 penalty game, 2 duel, 3 practice shooting, 4 practice keeping, 5 face paint, 6 hologram, 7 registration)", CustomParser = OptionValues.WholeNumber(1, 7, "an experience's number from 1 to 7") };
     private static readonly Option<string[]> set = new("--set") { Description = "Write a settings key before the module starts: KEY=VALUE (integers are stored as integers); repeatable", AllowMultipleArgumentsPerToken = false };
     private static readonly Option<string> lang = new("--lang") { Description = "System language: en or es", DefaultValueFactory = _ => "en" };
     private static readonly Option<string> screen = new("--screen") { Description = "Window or screen size WxH", DefaultValueFactory = _ => "540x960" };
     private static readonly Option<string?> dataDir = new("--data-dir") { Description = "Keep settings, caches and the services' data under this folder instead of the XDG folders" };
-    private static readonly Option<int> seed = new("--seed") { Description = "Seed of the run's random generator", DefaultValueFactory = _ => 1 };
+    private static readonly Option<int?> seed = new("--seed") { Description = "Seed of the run's random generator", CustomParser = OptionValues.WholeNumber(int.MinValue, int.MaxValue, "a whole number") };
     private static readonly Option<bool> headless = new("--headless") { Description = "No window; frames are stepped as fast as possible" };
-    private static readonly Option<float?> frameTime = new("--frame-time") { Description = "Fixed frame time in seconds" };
-    private static readonly Option<int> frames = new("--frames") { Description = "Stop after this many frames" };
+    private static readonly Option<float?> frameTime = new("--frame-time") { Description = "Fixed frame time in seconds", CustomParser = OptionValues.Seconds(1f, "seconds above 0 and at most 1, for example 0.0167") };
+    private static readonly Option<int?> frames = new("--frames") { Description = "Stop after this many frames (0: no limit)", CustomParser = OptionValues.WholeNumber(0, int.MaxValue, "a whole number of frames, 0 or more") };
     private static readonly Option<string?> input = new("--input") { Description = "Scripted pointer and key input (JSON; see docs/architecture.md)" };
     private static readonly Option<string?> log = new("--log") { Description = "Write every line the module logs to this file" };
     private static readonly Option<string?> screenshot = new("--screenshot") { Description = "Save the last frame to this PNG (window only)" };
@@ -31,6 +31,9 @@ public static class CommandLine
         root.SetAction(result => run(Read(result)));
         return root;
     }
+
+    /// <summary>The one line to print when the command line did not parse (an unknown option, a bad or missing value), else null.</summary>
+    public static string? Problem(ParseResult result) => OptionValues.Problem(result);
 
     private static DesktopOptions Read(ParseResult result)
     {
@@ -58,10 +61,10 @@ public static class CommandLine
             var other => throw new ArgumentException($"--platform takes desktop, android or iphone; got '{other}'."),
         };
         Uri? club = null;
-        if (result.GetValue(clubUrl) is { } url && !Uri.TryCreate(url, UriKind.Absolute, out club))
-            throw new ArgumentException($"--club-url takes an absolute address; got '{url}'.");
+        if (result.GetValue(clubUrl) is { } url && (!Uri.TryCreate(url, UriKind.Absolute, out club) || club.Scheme is not ("http" or "https")))
+            throw new ArgumentException($"--club-url takes an absolute http or https address; got '{url}'.");
         float? ft = result.GetValue(frameTime);
-        if (ft is <= 0f or > 1f) throw new ArgumentException("--frame-time takes seconds between 0 and 1.");
+        if (result.GetValue(dataDir) is { Length: 0 }) throw new ArgumentException("--data-dir takes a folder; got ''.");
         return new DesktopOptions
         {
             SceneId = result.GetValue(sceneId),
@@ -70,10 +73,10 @@ public static class CommandLine
             ScreenWidth = w,
             ScreenHeight = h,
             DataDir = result.GetValue(dataDir),
-            Seed = result.GetValue(seed),
+            Seed = result.GetValue(seed) ?? 1,
             Headless = result.GetValue(headless),
             FrameTime = ft,
-            Frames = result.GetValue(frames),
+            Frames = result.GetValue(frames) ?? 0,
             InputFile = result.GetValue(input),
             LogFile = result.GetValue(log),
             Screenshot = result.GetValue(screenshot),

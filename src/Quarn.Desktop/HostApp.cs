@@ -1,7 +1,9 @@
+using System.Numerics;
 using Quarn.Club.Sessions;
 using Quarn.Engine.Bundles;
 using Quarn.Engine.Core;
 using Quarn.Engine.Hosting;
+using Quarn.Engine.Input;
 using Quarn.Engine.Platform;
 using Quarn.Scenes;
 
@@ -20,11 +22,12 @@ public sealed class HostApp : IAsyncDisposable
     private readonly FileLogSink? logFile;
     private bool moduleShown, moduleEverShown;
 
-    private HostApp(DesktopOptions options, IBackend backend, DataPaths paths, SettingsStore settings, ClubConnection? club)
+    private HostApp(DesktopOptions options, IBackend backend, DataPaths paths, SettingsStore settings, ClubConnection? club, FileLogSink? logFile)
     {
         this.options = options;
         this.backend = backend;
         this.club = club;
+        this.logFile = logFile;
         Paths = paths;
         Settings = settings;
         Model = new LauncherModel
@@ -45,11 +48,7 @@ public sealed class HostApp : IAsyncDisposable
         Module.Application.UrlOpened += SystemBrowser.Open;
         Module.ShareSheet.Opened += DesktopShare.For(options, paths, Module.Log).Save;
         Module.Analytics.AddSink(AnalyticsService.JsonLinesFile(Path.Combine(paths.DataDirectory, "engine-analytics.jsonl")));
-        if (options.LogFile != null)
-        {
-            logFile = new FileLogSink(options.LogFile);
-            Module.Log.AddSink(logFile);
-        }
+        if (logFile != null) Module.Log.AddSink(logFile);
         Module.Log.AddSink(new ConsoleLogSink());
         Launcher.Scenes.Load(0);
     }
@@ -86,7 +85,8 @@ public sealed class HostApp : IAsyncDisposable
 
     public static async Task<HostApp> StartAsync(DesktopOptions options, IBackend backend)
     {
-        var paths = options.DataDir != null ? DataPaths.UnderRoot(options.DataDir) : DataPaths.ForCurrentUser();
+        var paths = DataFolders.PathsFor(options);
+        var logFile = options.LogFile != null ? OpenLog(options.LogFile) : null;
         var settings = SettingsStore.Open(paths, line => Console.Error.WriteLine(line));
         foreach (var pair in options.Settings) CommandLine.Apply(settings, pair);
         ClubConnection? club = null;
@@ -98,9 +98,21 @@ public sealed class HostApp : IAsyncDisposable
         {
             Console.Error.WriteLine($"The club services could not start: {e.Message}. Playing without them.");
         }
-        var app = new HostApp(options, backend, paths, settings, club);
+        var app = new HostApp(options, backend, paths, settings, club, logFile);
         if (options.SceneId is { } id) app.Open(id);
         return app;
+    }
+
+    private static FileLogSink OpenLog(string path)
+    {
+        try
+        {
+            return new FileLogSink(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ArgumentException($"--log takes a file this user can write; '{path}' cannot be written: {e.Message}", e);
+        }
     }
 
     /// <summary>Shows the module with the experience of <paramref name="sceneId"/>, as a host does.</summary>
@@ -120,14 +132,22 @@ public sealed class HostApp : IAsyncDisposable
     /// <summary>The module handed control back: the launcher shows again.</summary>
     public void HandBack() => moduleShown = false;
 
-    /// <summary>Runs frames until the window closes, the launcher quits or the frame budget ends.</summary>
-    public int Run() => RunFrames(options.Frames);
+    /// <summary>
+    /// Runs frames until the window closes, the launcher quits, the frame budget ends or <paramref name="quit"/> is
+    /// cancelled (a signal), then quits as the application does (<see cref="Quit"/>).
+    /// </summary>
+    public int Run(CancellationToken quit = default)
+    {
+        RunFrames(options.Frames, quit);
+        Quit();
+        return FramesRun;
+    }
 
-    /// <summary>Runs up to <paramref name="budget"/> frames (0: no limit); returns the frames run so far.</summary>
-    public int RunFrames(int budget)
+    /// <summary>Runs up to <paramref name="budget"/> frames (0: no limit), fewer once <paramref name="stop"/> is cancelled; returns the frames run so far.</summary>
+    public int RunFrames(int budget, CancellationToken stop = default)
     {
         int start = FramesRun;
-        while (!backend.ShouldClose && (budget <= 0 || FramesRun - start < budget))
+        while (!stop.IsCancellationRequested && !backend.ShouldClose && (budget <= 0 || FramesRun - start < budget))
         {
             var runtime = Shown;
             BeforeFrame?.Invoke(runtime, FramesRun + 1);
@@ -137,6 +157,25 @@ public sealed class HostApp : IAsyncDisposable
             if (!moduleShown && Launcher.Application.HasQuit) break;
         }
         return FramesRun;
+    }
+
+    /// <summary>
+    /// Ends the run the way the application's quit does: the module (when it was shown) and then the launcher get
+    /// their quit callbacks in one last frame that draws nothing, and the settings are written. Disposing stops the
+    /// club services afterwards.
+    /// </summary>
+    public void Quit()
+    {
+        if (moduleEverShown) LastFrame(Module);
+        LastFrame(Launcher);
+        Settings.Save();
+    }
+
+    private void LastFrame(GameRuntime runtime)
+    {
+        if (runtime.Application.HasQuit) return;
+        runtime.Application.RequestQuit();
+        runtime.RunFrame(options.FrameTime ?? 1f / 60f, InputSample.Idle(Vector2.Zero));
     }
 
     public async ValueTask DisposeAsync()

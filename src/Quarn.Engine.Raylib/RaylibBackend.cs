@@ -26,6 +26,7 @@ public sealed partial class RaylibBackend : IBackend
     private readonly UiPainter painter;
     private readonly FontSet fonts;
     private readonly Action<GameRuntime, Camera, RenderTexture> paintIntoTexture;
+    private X11Probe? displayProbe;
     private bool drawing;
     private bool disposed;
     private int frames;
@@ -51,6 +52,9 @@ public sealed partial class RaylibBackend : IBackend
         }
     }
 
+    /// <summary>What raylib prints: its warnings and errors.</summary>
+    internal const Rl.TraceLogLevel TraceLevel = Rl.TraceLogLevel.Warning;
+
     public WindowOptions Options { get; }
 
     /// <summary>The metrics of the font the UI is painted with; the backend hands them to every <see cref="IUiPaintSource"/>.</summary>
@@ -72,10 +76,10 @@ public sealed partial class RaylibBackend : IBackend
             var display = Environment.GetEnvironmentVariable("DISPLAY");
             if (string.IsNullOrEmpty(display))
                 throw new WindowUnavailableException($"Cannot open a window: no display (DISPLAY is not set). {Advice}");
-            if (X11Probe.Problem(display) is { } problem)
-                throw new WindowUnavailableException($"Cannot open a window: {problem}. {Advice}");
+            displayProbe = X11Probe.Open(display, out var problem)
+                ?? throw new WindowUnavailableException($"Cannot open a window: {problem}. {Advice}");
         }
-        Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
+        Rl.Raylib.SetTraceLogLevel(TraceLevel);
         Rl.Raylib.SetConfigFlags(Options.Resizable ? Rl.ConfigFlags.ResizableWindow : 0);
         Rl.Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
         if (!Rl.Raylib.IsWindowReady())
@@ -188,6 +192,7 @@ public sealed partial class RaylibBackend : IBackend
         textures.Dispose();
         meshes.Dispose();
         if (Rl.Raylib.IsWindowReady()) Rl.Raylib.CloseWindow();
+        displayProbe?.Dispose();
         Volatile.Write(ref open, 0);
     }
 }

@@ -30,24 +30,42 @@ public sealed class VirtualDisplay : IDisposable
     /// <summary>True when this object started the X server.</summary>
     public bool Started => server != null;
 
-    /// <summary>Uses DISPLAY when set; otherwise starts Xvfb with a screen of at least the given size.</summary>
+    /// <summary>Uses DISPLAY when set; otherwise starts Xvfb with a screen of at least the given size and points this process at it.</summary>
     public static VirtualDisplay Ensure(int width = 1280, int height = 2048)
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(existing)) return new VirtualDisplay(existing, null, null);
-        if (!OperatingSystem.IsLinux()) return new VirtualDisplay("", null, "No DISPLAY is set and Xvfb is only started on Linux.");
+        // -noreset: a window closing must not reset the server under the next one opening.
+        var result = Start(width, height, "-noreset");
+        if (!result.IsAvailable) return new VirtualDisplay("", null, $"No DISPLAY is set. {result.Problem}");
+        Environment.SetEnvironmentVariable("DISPLAY", result.Display);
+        // The window library reads the C environment, which Environment.SetEnvironmentVariable does not change.
+        _ = setenv("DISPLAY", result.Display, 1);
+        return result;
+    }
+
+    /// <summary>True when Xvfb can be started here.</summary>
+    public static bool CanStart => OperatingSystem.IsLinux() && FindOnPath("Xvfb") != null;
+
+    /// <summary>
+    /// Starts an Xvfb of its own on a free display number, for child processes (DISPLAY is left alone), with
+    /// <paramref name="serverArguments"/> added (for example "-extension", "GLX" for a display without OpenGL).
+    /// </summary>
+    public static VirtualDisplay Start(int width, int height, params string[] serverArguments)
+    {
+        if (!OperatingSystem.IsLinux()) return new VirtualDisplay("", null, "Xvfb is only started on Linux.");
         var xvfb = FindOnPath("Xvfb");
-        if (xvfb == null) return new VirtualDisplay("", null, "No DISPLAY is set and Xvfb is not installed (apt-get install -y xvfb xauth).");
+        if (xvfb == null) return new VirtualDisplay("", null, "Xvfb is not installed (apt-get install -y xvfb xauth).");
 
         var start = new ProcessStartInfo(xvfb)
         {
-            // -displayfd: Xvfb picks a free number and writes it once it accepts connections. -noreset: a window
-            // closing must not reset the server under the next one opening.
-            ArgumentList = { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset" },
+            // -displayfd: Xvfb picks a free number and writes it once it accepts connections.
+            ArgumentList = { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" },
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var argument in serverArguments) start.ArgumentList.Add(argument);
         var process = Process.Start(start)!;
         process.ErrorDataReceived += static (_, _) => { };
         process.BeginErrorReadLine();
@@ -58,11 +76,7 @@ public sealed class VirtualDisplay : IDisposable
             process.Dispose();
             return new VirtualDisplay("", null, "Xvfb did not start (no display number reported).");
         }
-        var display = ":" + number;
-        Environment.SetEnvironmentVariable("DISPLAY", display);
-        // The window library reads the C environment, which Environment.SetEnvironmentVariable does not change.
-        _ = setenv("DISPLAY", display, 1);
-        var result = new VirtualDisplay(display, process, null);
+        var result = new VirtualDisplay(":" + number, process, null);
         AppDomain.CurrentDomain.ProcessExit += (_, _) => result.Dispose();
         return result;
     }

@@ -107,15 +107,81 @@ public sealed class HostAppTests : IAsyncLifetime
 
 public class CommandLineTests
 {
-    [Theory]
-    [InlineData(new[] { "--screen", "540by960" }, "--screen takes WxH")]
-    [InlineData(new[] { "--lang", "fr" }, "--lang takes en or es")]
-    [InlineData(new[] { "--set", "novalue" }, "--set takes KEY=VALUE")]
-    [InlineData(new[] { "--club-url", "not a url" }, "--club-url takes an absolute address")]
-    public void BadOptionsGiveAClearError(string[] args, string message)
+    /// <summary>What the program prints for <paramref name="args"/>, or an empty string when it takes them.</summary>
+    private static string Refusal(string[] args)
     {
-        var e = Assert.Throws<ArgumentException>(() => CommandLine.Build(_ => 0).Parse(args).Invoke(new() { EnableDefaultExceptionHandler = false }));
-        Assert.Contains(message, e.Message);
+        var parsed = CommandLine.Build(_ => 0).Parse(args);
+        if (CommandLine.Problem(parsed) is { } problem) return problem;
+        try
+        {
+            parsed.Invoke(new() { EnableDefaultExceptionHandler = false });
+            return "";
+        }
+        catch (ArgumentException e)
+        {
+            return e.Message;
+        }
+    }
+
+    [Theory]
+    [InlineData("--frames -5", "--frames takes a whole number of frames, 0 or more; got '-5'.")]
+    [InlineData("--frames ten", "--frames takes a whole number of frames, 0 or more; got 'ten'.")]
+    [InlineData("--frames", "--frames needs a value: Stop after this many frames (0: no limit).")]
+    [InlineData("--scene-id x", "--scene-id takes an experience's number from 1 to 7; got 'x'.")]
+    [InlineData("--scene-id 0", "--scene-id takes an experience's number from 1 to 7; got '0'.")]
+    [InlineData("--seed 1.5", "--seed takes a whole number; got '1.5'.")]
+    [InlineData("--frame-time fast", "--frame-time takes seconds above 0 and at most 1, for example 0.0167; got 'fast'.")]
+    [InlineData("--frame-time 2", "--frame-time takes seconds above 0 and at most 1, for example 0.0167; got '2'.")]
+    [InlineData("--screen 540by960", "--screen takes WxH, for example 540x960; got '540by960'.")]
+    [InlineData("--lang fr", "--lang takes en or es; got 'fr'.")]
+    [InlineData("--lang", "--lang needs a value: System language: en or es.")]
+    [InlineData("--platform windows", "--platform takes desktop, android or iphone; got 'windows'.")]
+    [InlineData("--set novalue", "--set takes KEY=VALUE; got 'novalue'.")]
+    [InlineData("--club-url nowhere", "--club-url takes an absolute http or https address; got 'nowhere'.")]
+    [InlineData("--club-url ftp://club.example", "--club-url takes an absolute http or https address; got 'ftp://club.example'.")]
+    [InlineData("--bogus", "'--bogus' is not an option of Quarn; --help lists them.")]
+    [InlineData("--frames 5 extra", "'extra' is not an option of Quarn; --help lists them.")]
+    public void EveryBadOptionIsOneLineNamingItAndWhatItTakes(string commandLine, string expected)
+    {
+        var line = Refusal(commandLine.Split(' '));
+        Assert.Equal(expected, line);
+        Assert.DoesNotContain("System.", line);
+    }
+
+    [Fact]
+    public void TheNumbersTakeTheirWholeRange()
+    {
+        Assert.Equal("", Refusal(["--frames", "0", "--scene-id", "7", "--seed", "-3", "--frame-time", "1"]));
+        Assert.Equal("", Refusal(["--scene-id", "1", "--frame-time", "0.0167"]));
+    }
+
+    [Fact]
+    public async Task FilesTheOptionsNameThatCannotBeUsedAreExplained()
+    {
+        var root = Directory.CreateTempSubdirectory("quarn-files-").FullName;
+        try
+        {
+            var blocker = Path.Combine(root, "file");
+            File.WriteAllText(blocker, "");
+            var badJson = Path.Combine(root, "input.json");
+            File.WriteAllText(badJson, "{\"events\":[{\"frame\":0,\"type\":\"press\"}]}");
+            var under = Path.Combine(blocker, "quarn");
+
+            var data = Assert.Throws<ArgumentException>(() => DataFolders.Claim(new DesktopOptions { DataDir = under }));
+            Assert.StartsWith($"--data-dir takes a folder this user can make and write; '{under}' cannot be used: ", data.Message);
+            var missing = Assert.Throws<ArgumentException>(() => Backends.Create(new DesktopOptions { Headless = true, InputFile = under }));
+            Assert.StartsWith($"--input takes a scripted input file (JSON, see docs/architecture.md); '{under}' cannot be used: ", missing.Message);
+            var invalid = Assert.Throws<ArgumentException>(() => Backends.Create(new DesktopOptions { Headless = true, InputFile = badJson }));
+            Assert.EndsWith("cannot be used: Input event frame 0 is before the first frame (1).", invalid.Message);
+            var log = await Assert.ThrowsAsync<ArgumentException>(() =>
+                HostApp.StartAsync(new DesktopOptions { Headless = true, DataDir = Path.Combine(root, "data"), LogFile = Path.Combine(under, "log.txt") }, new HeadlessBackend(1f / 60f)));
+            Assert.StartsWith($"--log takes a file this user can write; '{Path.Combine(under, "log.txt")}' cannot be written: ", log.Message);
+            Assert.All(new[] { data, missing, invalid, log }, e => Assert.DoesNotContain('\n', e.Message));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
     }
 
     [Fact]

@@ -12,14 +12,11 @@ public sealed class WindowDisplay : IDisposable
 
     /// <summary>Why window tests cannot run here, or null when they can.</summary>
     public static string? Unavailable =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || OnPath("Xvfb")
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || VirtualDisplay.CanStart
             ? null
             : "No display: DISPLAY is not set and Xvfb is not installed (apt-get install -y xvfb xauth).";
 
     public void Dispose() => Display.Dispose();
-
-    private static bool OnPath(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries).Any(d => File.Exists(Path.Combine(d, name)));
 }
 
 [CollectionDefinition(Name, DisableParallelization = true)]

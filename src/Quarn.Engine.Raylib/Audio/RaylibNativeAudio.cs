@@ -12,7 +12,20 @@ internal sealed unsafe class RaylibNativeAudio : INativeAudio
     public bool OpenDevice(out bool alreadyOpen)
     {
         alreadyOpen = Native.IsAudioDeviceReady();
-        if (!alreadyOpen) Native.InitAudioDevice();
+        if (alreadyOpen) return true;
+        // A missing sound card is reported once, by the device; ALSA's lines and raylib's warning would repeat it.
+        using (AlsaMessages.Silenced())
+        {
+            Native.SetTraceLogLevel(TraceLogLevel.Error);
+            try
+            {
+                Native.InitAudioDevice();
+            }
+            finally
+            {
+                Native.SetTraceLogLevel(RaylibBackend.TraceLevel);
+            }
+        }
         return Native.IsAudioDeviceReady();
     }
 
