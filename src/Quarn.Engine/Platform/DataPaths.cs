@@ -65,7 +65,7 @@ public sealed class DataPaths
 
     private static string Created(string folder)
     {
-        AtomicFile.CreateDirectory(folder, userOnly: true);
+        UserOnlyFiles.CreateDirectory(folder);
         return folder;
     }
 }

@@ -26,7 +26,7 @@ public sealed class SaveStore
     /// <summary>A store under <paramref name="directory"/>, created if needed; only the user may open its folders and files.</summary>
     public static SaveStore At(string directory)
     {
-        AtomicFile.CreateDirectory(directory, userOnly: true);
+        UserOnlyFiles.CreateDirectory(directory);
         return new SaveStore(Path.GetFullPath(directory));
     }
 
@@ -125,7 +125,7 @@ public sealed class SaveStore
             memory[Key(path)] = bytes;
             return SaveResult.Done;
         }
-        return OnDisk(path, "saved", () => AtomicFile.Replace(FileOf(path), bytes, userOnly: true));
+        return OnDisk(path, "saved", () => AtomicFile.Replace(FileOf(path), bytes));
     }
 
     // An entry and a folder of the store cannot share a name: the one already there stays as it is.
