@@ -172,9 +172,9 @@ public class ImageDownloader : Behaviour
             var texture = request.Texture!;
             Log.Info("Downloading Image" + url);
             texture.WrapMode = TextureWrapMode.Clamp;
-            if (SeverAssets.ContainsKey(url))
+            if (SeverAssets.TryGetValue(url, out var kept))
             {
-                PictureBudget.Release(texture);
+                if (kept != texture) PictureBudget.Release(texture); // a shared download's texture is the one kept
                 ImageDownloadingDone?.Invoke(url);
             }
             else

@@ -136,6 +136,7 @@ public sealed class ImageDownloaderTests : IDisposable
         Assert.Equal(1, cache.ImageDownloaded);
         Assert.Equal(0, allDone);
         Assert.True(stage.Host.Runtime.SaveStore.Exists(ImageDownloader.CacheDirectory + "/" + Url("a.png")));
+        Assert.Equal(8, cache.PictureBudget.UsedPixels); // one picture of 4 × 2 kept, taken once
     }
 
     [Fact]
