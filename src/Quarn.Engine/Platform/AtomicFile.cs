@@ -3,20 +3,22 @@ namespace Quarn.Engine.Platform;
 /// <summary>
 /// Replaces files atomically: the new content goes to the file's name plus ".tmp" in the same folder, is flushed to
 /// the disk, then renamed over the old file. A process killed at any point leaves the old file or the new one,
-/// never a mix. The files hold the player's data: they and the folders made for them are the user's only
-/// (<see cref="UserOnlyFiles"/>).
+/// never a mix.
 /// </summary>
 internal static class AtomicFile
 {
-    public static void Replace(string path, ReadOnlySpan<byte> content)
+    /// <param name="userOnly">The file holds the player's data: it and the folders made for it are the user's only (<see cref="UserOnlyFiles"/>).</param>
+    public static void Replace(string path, ReadOnlySpan<byte> content, bool userOnly = false)
     {
-        UserOnlyFiles.CreateDirectory(Path.GetDirectoryName(path)!);
+        var folder = Path.GetDirectoryName(path)!;
+        if (userOnly) UserOnlyFiles.CreateDirectory(folder);
+        else Directory.CreateDirectory(folder);
         var temporary = path + ".tmp";
         try
         {
             // A leftover of a killed write would keep its old mode: the temporary file is always a new one.
             File.Delete(temporary);
-            var options = UserOnlyFiles.Create(FileMode.CreateNew);
+            var options = userOnly ? UserOnlyFiles.Create(FileMode.CreateNew) : new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
             options.BufferSize = 1;
             using (var stream = new FileStream(temporary, options))
             {

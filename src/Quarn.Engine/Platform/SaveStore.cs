@@ -125,7 +125,7 @@ public sealed class SaveStore
             memory[Key(path)] = bytes;
             return SaveResult.Done;
         }
-        return OnDisk(path, "saved", () => AtomicFile.Replace(FileOf(path), bytes));
+        return OnDisk(path, "saved", () => AtomicFile.Replace(FileOf(path), bytes, userOnly: true));
     }
 
     // An entry and a folder of the store cannot share a name: the one already there stays as it is.

@@ -58,7 +58,7 @@ internal static class SettingsFile
     /// <summary>Replaces the file atomically (<see cref="AtomicFile"/>).</summary>
     public static void Write(string path, IReadOnlyDictionary<string, SettingValue> values) =>
         // The host keeps the player's sign-in ticket here: only the user may read the file.
-        AtomicFile.Replace(path, Serialize(values).WrittenSpan);
+        AtomicFile.Replace(path, Serialize(values).WrittenSpan, userOnly: true);
 
     public static Dictionary<string, SettingValue> NewTable() => new(StringComparer.Ordinal);
 
