@@ -18,10 +18,10 @@ public class ImageDownloader : Behaviour
     public const string CrcEntry = "crc";
     public const string CacheDirectory = "headshots";
 
-    /// <summary>The most pixels one picture may have: the club's largest pictures are a tenth of it.</summary>
+    /// <summary>The most pixels one picture may have: the demo club's largest (1024 × 512) is an eighth of it.</summary>
     public const long DefaultMaxPicturePixels = 2048L * 2048;
 
-    /// <summary>The most pixels the scene's pictures may hold together, 128 MiB once decoded.</summary>
+    /// <summary>The most pixels the scene's pictures may hold together, 128 MiB once decoded; the demo club's hold 7.7 M.</summary>
     public const long DefaultMaxScenePixels = 32L * 1024 * 1024;
 
     public static ImageDownloader? Instance;
