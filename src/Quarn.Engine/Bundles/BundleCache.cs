@@ -11,7 +11,6 @@ namespace Quarn.Engine.Bundles;
 /// <remarks>Safe to use from any thread.</remarks>
 public sealed class BundleCache
 {
-    private const UnixFileMode FolderMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
     private readonly object gate = new();
     private readonly Dictionary<string, (string Hash, byte[] File)> memory = new(StringComparer.Ordinal);
     private string? folder;
@@ -142,15 +141,11 @@ public sealed class BundleCache
         ready = true;
     }
 
+    // The cache folder narrows to its user even when an older version made it wider.
     private static void CreateFolder(string path)
     {
-        if (OperatingSystem.IsWindows())
-        {
-            Directory.CreateDirectory(path);
-            return;
-        }
-        Directory.CreateDirectory(path, FolderMode);
-        File.SetUnixFileMode(path, FolderMode);
+        UserOnlyFiles.CreateDirectory(path);
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UserOnlyFiles.FolderPermissions);
     }
 
     private static bool TryDelete(string path)

@@ -1,3 +1,5 @@
+using Quarn.Engine.Platform;
+
 namespace Quarn.Engine.Core;
 
 public enum LogLevel { Info, Warning, Error }
@@ -43,7 +45,10 @@ public sealed class MemoryLogSink : ILogSink
     public void Clear() => entries.Clear();
 }
 
-/// <summary>Appends every line, exactly as logged, to a text file (one entry a line).</summary>
+/// <summary>
+/// Appends every line, exactly as logged, to a text file (one entry a line). The lines hold what the services
+/// answered, names and e-mail addresses among them, so a new file and its new folders are the user's only.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly StreamWriter writer;
@@ -51,8 +56,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public FileLogSink(string path)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        writer = new StreamWriter(path, append: false) { AutoFlush = true };
+        if (!string.IsNullOrEmpty(dir)) UserOnlyFiles.CreateDirectory(dir);
+        writer = new StreamWriter(new FileStream(path, UserOnlyFiles.Create(FileMode.Create))) { AutoFlush = true };
     }
 
     public void Write(in LogEntry entry) => writer.WriteLine(entry.Text);

@@ -29,6 +29,8 @@ public sealed class WebRequest : AsyncOperation
 
     private readonly List<KeyValuePair<string, string>> headers = [];
     private bool decodesTexture;
+    private long maxPixels = ImageCodec.DefaultMaxPixels;
+    private PixelBudget? budget;
     private bool sent;
 
     private WebRequest(string method, string url, byte[]? body, string? contentType)
@@ -71,8 +73,16 @@ public sealed class WebRequest : AsyncOperation
     /// <summary>A GET whose answer may be up to <paramref name="maxBytes"/> long.</summary>
     internal static WebRequest Get(string url, int maxBytes) => new("GET", url, null, null) { MaxBytes = maxBytes };
 
-    /// <summary>A GET whose answer must be a PNG or JPEG picture; it is decoded off the main thread into <see cref="Texture"/>.</summary>
-    public static WebRequest GetTexture(string url) => new("GET", url, null, null) { decodesTexture = true };
+    /// <summary>
+    /// A GET whose answer must be a PNG or JPEG picture of at most <paramref name="maxPixels"/> pixels; it is decoded
+    /// off the main thread into <see cref="Texture"/>. Any other answer ends in <see cref="WebRequestResult.DataProcessingError"/>.
+    /// </summary>
+    public static WebRequest GetTexture(string url, long maxPixels = ImageCodec.DefaultMaxPixels) =>
+        new("GET", url, null, null) { decodesTexture = true, maxPixels = maxPixels };
+
+    /// <summary>A picture GET as above, decoded only if it fits in <paramref name="budget"/>, whose pixels it then takes.</summary>
+    public static WebRequest GetTexture(string url, PixelBudget budget) =>
+        new("GET", url, null, null) { decodesTexture = true, budget = budget };
 
     public static WebRequest Post(string url, byte[] body, string contentType) => new("POST", url, body, contentType);
 
@@ -147,10 +157,10 @@ public sealed class WebRequest : AsyncOperation
     {
         try
         {
-            var texture = ImageCodec.Decode(data, Url);
+            var texture = budget != null ? budget.Decode(data, Url) : ImageCodec.Decode(data, Url, maxPixels);
             return new Outcome(WebRequestResult.Success, "", code, data, texture);
         }
-        catch (InvalidDataException e)
+        catch (Exception e) when (e is InvalidDataException or PixelBudgetExceededException)
         {
             return new Outcome(WebRequestResult.DataProcessingError, e.Message, code, data);
         }

@@ -7,15 +7,19 @@ namespace Quarn.Engine.Platform;
 /// </summary>
 internal static class AtomicFile
 {
-    /// <param name="userOnly">The file holds something only its user may read (away from Windows, mode 600).</param>
+    /// <param name="userOnly">The file holds the player's data: it and the folders made for it are the user's only (<see cref="UserOnlyFiles"/>).</param>
     public static void Replace(string path, ReadOnlySpan<byte> content, bool userOnly = false)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var folder = Path.GetDirectoryName(path)!;
+        if (userOnly) UserOnlyFiles.CreateDirectory(folder);
+        else Directory.CreateDirectory(folder);
         var temporary = path + ".tmp";
         try
         {
-            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None, BufferSize = 1 };
-            if (userOnly && !OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            // A leftover of a killed write would keep its old mode: the temporary file is always a new one.
+            File.Delete(temporary);
+            var options = userOnly ? UserOnlyFiles.Create(FileMode.CreateNew) : new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+            options.BufferSize = 1;
             using (var stream = new FileStream(temporary, options))
             {
                 stream.Write(content);

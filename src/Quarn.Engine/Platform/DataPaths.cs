@@ -2,7 +2,8 @@ namespace Quarn.Engine.Platform;
 
 /// <summary>
 /// The folders Quarn keeps its files in: configuration (the settings store), data (saved text and
-/// images) and cache (downloaded content). Each folder is created the first time it is asked for.
+/// images) and cache (downloaded content). Each folder is created the first time it is asked for, with
+/// mode 700 as the XDG base-directory rules ask: they hold the player's ticket, name and pictures.
 /// </summary>
 public sealed class DataPaths
 {
@@ -64,7 +65,7 @@ public sealed class DataPaths
 
     private static string Created(string folder)
     {
-        Directory.CreateDirectory(folder);
+        UserOnlyFiles.CreateDirectory(folder);
         return folder;
     }
 }

@@ -6,21 +6,50 @@ namespace Quarn.Engine.Platform;
 
 /// <summary>
 /// Decodes PNG and JPEG pictures into textures and encodes textures as PNG. Pictures come from outside (downloads,
-/// content folders), so decoding goes through Skia only, with a size limit, and a bad picture is an error, never a crash.
+/// content folders, bundles), so decoding goes through Skia only, and a picture is refused by its header, before any
+/// pixel is decoded, when it is of another format or has more pixels than the caller allows. A bad picture is an
+/// error, never a crash.
 /// </summary>
 public static class ImageCodec
 {
     /// <summary>The largest picture accepted, in pixels on either side.</summary>
     public const int MaxSide = 8192;
 
-    /// <exception cref="InvalidDataException">The bytes are not a picture Skia can decode, or it is too large.</exception>
-    public static Texture2D Decode(ReadOnlySpan<byte> bytes, string name = "")
+    /// <summary>The pixel count allowed when the caller names none: 4096 × 4096, 64 MiB once decoded.</summary>
+    public const long DefaultMaxPixels = 4096L * 4096;
+
+    /// <param name="maxPixels">The most pixels (width × height) the picture may have.</param>
+    /// <exception cref="InvalidDataException">The bytes are not a PNG or JPEG picture Skia can decode, or it is too large.</exception>
+    public static Texture2D Decode(ReadOnlySpan<byte> bytes, string name = "", long maxPixels = DefaultMaxPixels) =>
+        Decode(bytes, name, maxPixels, null);
+
+    /// <summary>Decodes within <paramref name="budget"/>: the picture's pixels are taken from it once its header fits.</summary>
+    internal static Texture2D Decode(ReadOnlySpan<byte> bytes, string name, long maxPixels, PixelBudget? budget)
     {
         using var data = SKData.CreateCopy(bytes);
         using var codec = SKCodec.Create(data) ?? throw new InvalidDataException($"'{name}' is not a PNG or JPEG picture.");
+        if (codec.EncodedFormat is not (SKEncodedImageFormat.Png or SKEncodedImageFormat.Jpeg))
+            throw new InvalidDataException($"'{name}' is a {codec.EncodedFormat.ToString().ToUpperInvariant()} picture; only PNG and JPEG are accepted.");
         var info = codec.Info;
         if (info.Width <= 0 || info.Height <= 0 || info.Width > MaxSide || info.Height > MaxSide)
             throw new InvalidDataException($"'{name}' is {info.Width}×{info.Height}; pictures are at most {MaxSide} pixels a side.");
+        long pixels = (long)info.Width * info.Height;
+        if (pixels > maxPixels)
+            throw new InvalidDataException($"'{name}' is {info.Width}×{info.Height} ({pixels} pixels); pictures here are at most {maxPixels} pixels.");
+        budget?.Take(pixels, name);
+        try
+        {
+            return DecodePixels(codec, info, name);
+        }
+        catch
+        {
+            budget?.Give(pixels);
+            throw;
+        }
+    }
+
+    private static Texture2D DecodePixels(SKCodec codec, SKImageInfo info, string name)
+    {
         using var bitmap = new SKBitmap(new SKImageInfo(info.Width, info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
         var result = codec.GetPixels(bitmap.Info, bitmap.GetPixels());
         if (result is not (SKCodecResult.Success or SKCodecResult.IncompleteInput))
@@ -40,7 +69,7 @@ public static class ImageCodec
         return texture;
     }
 
-    public static Texture2D Load(string path) => Decode(File.ReadAllBytes(path), Path.GetFileName(path));
+    public static Texture2D Load(string path, long maxPixels = DefaultMaxPixels) => Decode(File.ReadAllBytes(path), Path.GetFileName(path), maxPixels);
 
     public static byte[] EncodePng(Texture2D texture)
     {

@@ -120,4 +120,21 @@ public class WebRequestTests : IDisposable
         Assert.Equal(WebRequestResult.ProtocolError, missing.Result);
         Assert.Null(missing.Texture);
     }
+
+    [Fact]
+    public void APictureOverTheRequestsLimitOrItsBudgetIsADataErrorThatTakesNothing()
+    {
+        var tooLarge = Await(WebRequest.GetTexture(server.Url("picture.png"), maxPixels: 5).Send());
+        Assert.Equal(WebRequestResult.DataProcessingError, tooLarge.Result);
+        Assert.Contains("is 3×2 (6 pixels); pictures here are at most 5 pixels", tooLarge.Error);
+        Assert.Null(tooLarge.Texture);
+
+        var budget = new PixelBudget(totalPixels: 10, maxPixelsPerPicture: 100);
+        var first = Await(WebRequest.GetTexture(server.Url("picture.png"), budget).Send());
+        var second = Await(WebRequest.GetTexture(server.Url("picture.png"), budget).Send());
+        Assert.False(first.IsError);
+        Assert.Equal(WebRequestResult.DataProcessingError, second.Result);
+        Assert.Contains("budget of 10 pixels has 4 left", second.Error);
+        Assert.Equal(6, budget.UsedPixels);
+    }
 }

@@ -52,6 +52,18 @@ public class DataPathsTests
     }
 
     [Fact]
+    public void OnlyTheUserMayOpenTheFolders_NorTheBaseFoldersCreatedOnTheWay()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var home = new TempDirectory();
+        var paths = DataPaths.FromEnvironment(_ => null, home.Path);
+        const UnixFileMode userFolder = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+
+        foreach (var folder in new[] { paths.ConfigDirectory, paths.DataDirectory, paths.CacheDirectory, home.Combine(".local") })
+            Assert.Equal(userFolder, File.GetUnixFileMode(folder));
+    }
+
+    [Fact]
     public void ARelativeRootIsTakenFromTheWorkingFolder()
     {
         var name = "quarn-root-" + Guid.NewGuid().ToString("N");

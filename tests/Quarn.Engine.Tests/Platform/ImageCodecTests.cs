@@ -1,6 +1,7 @@
 using Quarn.Engine.Maths;
 using Quarn.Engine.Platform;
 using Quarn.Engine.Rendering;
+using SkiaSharp;
 
 namespace Quarn.Engine.Tests.Platform;
 
@@ -26,5 +27,63 @@ public class ImageCodecTests
     {
         var e = Assert.Throws<InvalidDataException>(() => ImageCodec.Decode(bytes, "bad.png"));
         Assert.Contains("bad.png", e.Message);
+    }
+
+    public static TheoryData<string, byte[]> OtherFormats => new()
+    {
+        { "BMP", PictureSamples.Bmp() },
+        { "GIF", PictureSamples.Gif() },
+        { "WEBP", PictureSamples.Webp(4, 4) },
+        { "ICO", PictureSamples.Ico() },
+    };
+
+    [Theory]
+    [MemberData(nameof(OtherFormats))]
+    public void PicturesSkiaOpensButThatAreNeitherPngNorJpegAreRefusedByTheirFormat(string format, byte[] bytes)
+    {
+        using (var codec = SKCodec.Create(SKData.CreateCopy(bytes)))
+            Assert.NotNull(codec); // a picture Skia would decode
+
+        var e = Assert.Throws<InvalidDataException>(() => ImageCodec.Decode(bytes, "sample"));
+        Assert.Contains("'sample' is a " + format + " picture", e.Message);
+        Assert.Contains("only PNG and JPEG", e.Message);
+    }
+
+    public static TheoryData<string, int, int, long> TooLarge => new()
+    {
+        { "the default limit, PNG", 4097, 4096, ImageCodec.DefaultMaxPixels },
+        { "the default limit, 8192 a side", 8192, 8192, ImageCodec.DefaultMaxPixels },
+        { "the caller's limit, PNG", 257, 256, 256 * 256 },
+        { "the caller's limit, long and thin", 5000, 1, 4096 },
+        { "the caller's limit, JPEG", 300, 300, 256 * 256 },
+    };
+
+    [Theory]
+    [MemberData(nameof(TooLarge))]
+    public void PicturesWithMorePixelsThanTheLimitAreRefusedByTheirHeader(string why, int width, int height, long maxPixels)
+    {
+        var bytes = why.EndsWith("JPEG", StringComparison.Ordinal) ? PictureSamples.Jpeg(width, height) : PictureSamples.BlankPng(width, height);
+
+        var e = Assert.Throws<InvalidDataException>(() => ImageCodec.Decode(bytes, "bomb.png", maxPixels));
+        Assert.Contains($"'bomb.png' is {width}×{height}", e.Message);
+        Assert.Contains($"at most {maxPixels} pixels", e.Message);
+    }
+
+    [Theory]
+    [InlineData(256, 256, 256 * 256)]
+    [InlineData(4096, 4096, ImageCodec.DefaultMaxPixels)]
+    public void APictureOfExactlyTheLimitDecodes(int width, int height, long maxPixels)
+    {
+        var texture = ImageCodec.Decode(PictureSamples.BlankPng(width, height), "edge.png", maxPixels);
+        Assert.Equal((width, height), (texture.Width, texture.Height));
+        Assert.Equal(new Color32(0, 0, 0, 0), texture.GetPixel(width - 1, height - 1));
+    }
+
+    [Fact]
+    public void AJpegDecodes()
+    {
+        var texture = ImageCodec.Decode(PictureSamples.Jpeg(8, 4), "crest.jpg");
+        Assert.Equal((8, 4), (texture.Width, texture.Height));
+        Assert.InRange(texture.GetPixel(3, 2).R, 200, 230); // crimson, within the JPEG's loss
     }
 }

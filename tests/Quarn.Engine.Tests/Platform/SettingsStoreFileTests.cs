@@ -15,12 +15,20 @@ public sealed class SettingsStoreFileTests : IDisposable
 
     private SettingsStore Open() => SettingsStore.Open(DataPaths.UnderRoot(folder.Path), problems.Add);
 
-    [Fact]
-    public void OnlyTheUserMayReadTheFile()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void OnlyTheUserMayReadTheFileOrOpenItsFolders(bool openedByPath)
     {
         if (OperatingSystem.IsWindows()) return;
-        Open().SetString("sso_ticket", "secret-ticket");
-        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(SettingsPath));
+        var path = folder.Combine("home", "config", SettingsStore.FileName);
+        var store = openedByPath ? SettingsStore.Open(path) : SettingsStore.Open(DataPaths.UnderRoot(folder.Combine("home")));
+        store.SetString("sso_ticket", "secret-ticket");
+
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
+        const UnixFileMode userFolder = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+        Assert.Equal(userFolder, File.GetUnixFileMode(folder.Combine("home", "config")));
+        Assert.Equal(userFolder, File.GetUnixFileMode(folder.Combine("home")));
     }
 
     [Fact]
