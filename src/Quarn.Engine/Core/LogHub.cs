@@ -57,7 +57,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) UserOnlyFiles.CreateDirectory(dir);
-        writer = new StreamWriter(new FileStream(path, UserOnlyFiles.Create(FileMode.Create))) { AutoFlush = true };
+        writer = new StreamWriter(new FileStream(path, UserOnlyFiles.Create(FileMode.Create, FileShare.Read))) { AutoFlush = true };
     }
 
     public void Write(in LogEntry entry) => writer.WriteLine(entry.Text);

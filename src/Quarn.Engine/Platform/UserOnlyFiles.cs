@@ -25,9 +25,9 @@ internal static class UserOnlyFiles
     }
 
     /// <summary>Options that create a file with <see cref="FilePermissions"/>.</summary>
-    public static FileStreamOptions Create(FileMode mode)
+    public static FileStreamOptions Create(FileMode mode, FileShare share = FileShare.None)
     {
-        var options = new FileStreamOptions { Mode = mode, Access = FileAccess.Write, Share = FileShare.None };
+        var options = new FileStreamOptions { Mode = mode, Access = FileAccess.Write, Share = share };
         if (!OperatingSystem.IsWindows()) options.UnixCreateMode = FilePermissions;
         return options;
     }

@@ -70,7 +70,7 @@ public sealed class SeveralInstancesTests : IAsyncLifetime
     public async Task AReportAcceptedByOneIsAReplayToTheOther_AndATicketFromOneWorksOnTheOther()
     {
         var ticket = await ClubSignIn.SignInAsync(clients[0], servers[0].ListenedUrl, Ana);
-        var goal = new ScoreRequest(Ana.FirstName, Ana.LastName, Ana.Email, "game-1", 1, "valdoro_penalty");
+        var goal = new ScoreRequest(Ana.FirstName, Ana.LastName, Ana.Email, TestClub.Session("game-1"), 1, "valdoro_penalty");
         var query = goal.Query(signingKey, clock.GetUtcNow());
 
         using var accepted = await PostScoreAsync(clients[0], ticket, goal.Body(), query);
@@ -88,7 +88,7 @@ public sealed class SeveralInstancesTests : IAsyncLifetime
     public async Task BothServeTheSameBoardsAndProfiles()
     {
         var ticket = await ClubSignIn.SignInAsync(clients[1], servers[1].ListenedUrl, Ana);
-        var goal = new ScoreRequest(Ana.FirstName, Ana.LastName, Ana.Email, "game-1", 1, "valdoro_penalty");
+        var goal = new ScoreRequest(Ana.FirstName, Ana.LastName, Ana.Email, TestClub.Session("game-1"), 1, "valdoro_penalty");
         (await PostScoreAsync(clients[0], ticket, goal.Body(), goal.Query(signingKey, clock.GetUtcNow()))).Dispose();
         (await PostScoreAsync(clients[1], ticket, goal.Body(), goal.Query(signingKey, clock.GetUtcNow() + TimeSpan.FromSeconds(2)))).Dispose();
         using (var push = new HttpRequestMessage(HttpMethod.Post, "profile"))

@@ -32,7 +32,7 @@ public class HostileTextTests
     private static readonly Dictionary<string, string> Templates = new()
     {
         ["session"] = """{"firstName":"Ana§","lastName":"García","email":"ana@example.org"}""",
-        ["score"] = new ScoreRequest(Ana.FirstName, "Garc" + Marker, Ana.Email, "game-1", 1, "valdoro_penalty").Body(),
+        ["score"] = new ScoreRequest(Ana.FirstName, "Garc" + Marker, Ana.Email, TestClub.Session("game-1"), 1, "valdoro_penalty").Body(),
         ["profile"] = """{"Entry":[{"Key":"city","Value":"Val§","Values":[{"Value":"x"}]}],"Operation":"UPDATE"}""",
     };
 
@@ -61,7 +61,7 @@ public class HostileTextTests
         var ticket = await club.SignInAsync(Ana);
         var parts = Templates[endpoint].Split(Marker);
         byte[] body = [.. Encoding.UTF8.GetBytes(parts[0]), .. Attacks[attack], .. Encoding.UTF8.GetBytes(parts[1])];
-        var query = endpoint == "score" ? new ScoreRequest(Ana.FirstName, Ana.LastName, Ana.Email, "game-1", 1, "valdoro_penalty").Query(club.Server.SigningKey, club.Clock.GetUtcNow()) : "";
+        var query = endpoint == "score" ? new ScoreRequest(Ana.FirstName, Ana.LastName, Ana.Email, TestClub.Session("game-1"), 1, "valdoro_penalty").Query(club.Server.SigningKey, club.Clock.GetUtcNow()) : "";
         using var request = new HttpRequestMessage(HttpMethod.Post, endpoint + query) { Content = new ByteArrayContent(body) };
         request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
         request.Headers.Add(Tickets.Header, ticket);

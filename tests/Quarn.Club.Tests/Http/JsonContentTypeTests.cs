@@ -27,7 +27,7 @@ public class JsonContentTypeTests
     {
         await using var club = await TestClub.StartAsync();
         var ticket = await club.SignInAsync(Ana);
-        var goal = new ScoreRequest(Ana.FirstName, Ana.LastName, Ana.Email, "game-1", 1, "valdoro_penalty");
+        var goal = new ScoreRequest(Ana.FirstName, Ana.LastName, Ana.Email, TestClub.Session("game-1"), 1, "valdoro_penalty");
         var (path, body) = endpoint switch
         {
             "session" => ("session", """{"firstName":"Ana","lastName":"García","email":"ana@example.org"}"""),

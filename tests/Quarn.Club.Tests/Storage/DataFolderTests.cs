@@ -57,7 +57,7 @@ public sealed class DataFolderTests : IDisposable
     {
         using var http = new HttpClient { BaseAddress = server.BaseUrl };
         var ticket = await ClubSignIn.SignInAsync(http, server.BaseUrl, Ana);
-        var goal = new ScoreRequest(Ana.FirstName, Ana.LastName, Ana.Email, Guid.NewGuid().ToString("N"), 1, "valdoro_penalty");
+        var goal = new ScoreRequest(Ana.FirstName, Ana.LastName, Ana.Email, Guid.NewGuid().ToString("D"), 1, "valdoro_penalty");
         using var request = new HttpRequestMessage(HttpMethod.Post, "score" + goal.Query(server.SigningKey, DateTimeOffset.UtcNow))
         {
             Content = new StringContent(goal.Body(), System.Text.Encoding.UTF8, "application/json"),
