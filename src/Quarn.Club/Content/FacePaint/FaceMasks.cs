@@ -67,7 +67,7 @@ internal static class FaceMasks
         var cheek = CanonicalFace.At(FaceRegions.LeftCheek, size);
         var crest = size * 0.27f;
         canvas.Save();
-        canvas.Translate(cheek.X - crest * 0.5f + size * 0.012f, cheek.Y - crest * 0.56f);
+        canvas.Translate(cheek.X - crest * 0.5f - size * 0.015f, cheek.Y - crest * 0.56f);
         Crest.Draw(canvas, crest, withShadow: false);
         canvas.Restore();
     }
