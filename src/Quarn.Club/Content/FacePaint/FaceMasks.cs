@@ -252,7 +252,6 @@ internal static class FaceMasks
         path.QuadTo(start - half + Scale(along, length * 0.6f), end - Scale(half, 0.15f));
         path.LineTo(end + Scale(half, 0.15f));
         path.QuadTo(start + half + Scale(along, length * 0.6f), start + half);
-        path.ArcTo(start - half, thickness / 2f, SKPathArcSize.Small, SKPathDirection.Clockwise, start - half);
         path.Close();
         using var round = new SKPath();
         round.AddCircle(start.X, start.Y, thickness / 2f);
