@@ -5,6 +5,7 @@ using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
+using Quarn.Club.Bundles;
 using Quarn.Club.Content;
 using Quarn.Club.Documents;
 using Quarn.Club.Http;
@@ -59,7 +60,9 @@ internal static class ClubApp
         builder.Services.AddRateLimiter(limiter => RateLimits.Configure(limiter, options));
 
         var app = builder.Build();
-        ContentFolder.Ensure(options.ContentFolder, app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Quarn.Club"));
+        var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Quarn.Club");
+        ContentFolder.Ensure(options.ContentFolder, log);
+        var bundles = BundleSet.Load(options.ContentFolder, log);
         app.UseRequestTargetCheck();
         app.UseRateLimiter();
         app.UsePictureFiles(options.ContentFolder);
@@ -70,6 +73,7 @@ internal static class ClubApp
         json.MapSessions();
         json.MapScores();
         json.MapProfiles();
+        app.MapBundles(bundles);
         return app;
     }
 
