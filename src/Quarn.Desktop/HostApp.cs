@@ -1,4 +1,5 @@
 using Quarn.Club.Sessions;
+using Quarn.Engine.Bundles;
 using Quarn.Engine.Core;
 using Quarn.Engine.Hosting;
 using Quarn.Engine.Platform;
@@ -36,8 +37,9 @@ public sealed class HostApp : IAsyncDisposable
             Crest = club?.LoadCrest(),
             Open = Open,
         };
-        Launcher = new GameRuntime(RuntimeFor(options, settings, new BuildList().Add("Launcher", _ => LauncherScene.Build(Model)), null, null));
-        Module = new GameRuntime(RuntimeFor(options, settings, QuarnScenes.Create(), club?.Deployment(), SaveStore.At(Path.Combine(paths.DataDirectory, "saves"))));
+        Launcher = new GameRuntime(RuntimeFor(options, settings, new BuildList().Add("Launcher", _ => LauncherScene.Build(Model)), null, null, null));
+        Module = new GameRuntime(RuntimeFor(options, settings, QuarnScenes.Create(), club?.Deployment(),
+            SaveStore.At(Path.Combine(paths.DataDirectory, "saves")), BundleCache.At(Path.Combine(paths.DataDirectory, "bundles"))));
         HostClasses = new HostClasses(HandBack, Path.Combine(paths.DataDirectory, "host-analytics.jsonl"));
         HostClasses.Register(Module.Host);
         Module.Application.UrlOpened += SystemBrowser.Open;
@@ -53,9 +55,10 @@ public sealed class HostApp : IAsyncDisposable
     }
 
     private static RuntimeOptions RuntimeFor(DesktopOptions options, SettingsStore settings, BuildList scenes,
-        IReadOnlyDictionary<string, string>? deployment, SaveStore? saves) => new()
+        IReadOnlyDictionary<string, string>? deployment, SaveStore? saves, BundleCache? bundles) => new()
     {
         SaveStore = saves,
+        BundleCache = bundles,
         Deployment = deployment ?? new Dictionary<string, string>(),
         Seed = options.Seed,
         ScreenWidth = options.ScreenWidth,

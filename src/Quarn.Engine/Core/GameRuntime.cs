@@ -1,3 +1,4 @@
+using Quarn.Engine.Bundles;
 using Quarn.Engine.Flow;
 using Quarn.Engine.Input;
 using Quarn.Engine.Platform;
@@ -33,6 +34,7 @@ public sealed partial class GameRuntime : IDisposable
         Scenes = new SceneManager(this, Options.BuildList);
         Settings = Options.Settings ?? SettingsStore.InMemory();
         SaveStore = Options.SaveStore ?? SaveStore.InMemory();
+        BundleCache = Options.BundleCache ?? BundleCache.InMemory();
         Host = new HostBridge();
         Analytics = new AnalyticsService();
         ShareSheet = new ShareSheet();
@@ -51,6 +53,7 @@ public sealed partial class GameRuntime : IDisposable
     public SceneManager Scenes { get; }
     public SettingsStore Settings { get; }
     public SaveStore SaveStore { get; }
+    public BundleCache BundleCache { get; }
     public HostBridge Host { get; }
     public AnalyticsService Analytics { get; }
     public ShareSheet ShareSheet { get; }

@@ -1,3 +1,4 @@
+using Quarn.Engine.Bundles;
 using Quarn.Engine.Platform;
 
 namespace Quarn.Engine.Core;
@@ -17,6 +18,9 @@ public sealed class RuntimeOptions
 
     /// <summary>Text and pictures kept on the device (in memory unless given).</summary>
     public SaveStore? SaveStore { get; init; }
+
+    /// <summary>Downloaded content bundles kept on the device (in memory unless given).</summary>
+    public BundleCache? BundleCache { get; init; }
 
     /// <summary>
     /// Settings a deployment is made with (service addresses, shared keys); read through <see cref="Platform.Deployment"/>.

@@ -45,6 +45,9 @@ public sealed class WebRequest : AsyncOperation
     public string? ContentType { get; }
     public int TimeoutMs { get; set; } = DefaultTimeoutMs;
 
+    /// <summary>The longest answer accepted; bundle downloads allow more than <see cref="MaxResponseBytes"/>.</summary>
+    internal int MaxBytes { get; init; } = MaxResponseBytes;
+
     public WebRequestResult Result { get; private set; }
 
     /// <summary>Empty on success; else what went wrong, as a person would read it.</summary>
@@ -64,6 +67,9 @@ public sealed class WebRequest : AsyncOperation
     public bool IsError => Result is WebRequestResult.ConnectionError or WebRequestResult.ProtocolError or WebRequestResult.DataProcessingError;
 
     public static WebRequest Get(string url) => new("GET", url, null, null);
+
+    /// <summary>A GET whose answer may be up to <paramref name="maxBytes"/> long.</summary>
+    internal static WebRequest Get(string url, int maxBytes) => new("GET", url, null, null) { MaxBytes = maxBytes };
 
     /// <summary>A GET whose answer must be a PNG or JPEG picture; it is decoded off the main thread into <see cref="Texture"/>.</summary>
     public static WebRequest GetTexture(string url) => new("GET", url, null, null) { decodesTexture = true };
@@ -173,18 +179,18 @@ public sealed class WebRequest : AsyncOperation
         return message;
     }
 
-    private static async Task<byte[]> ReadCappedAsync(HttpContent content, CancellationToken ct)
+    private async Task<byte[]> ReadCappedAsync(HttpContent content, CancellationToken ct)
     {
-        if (content.Headers.ContentLength > MaxResponseBytes)
-            throw new InvalidDataException($"The answer is larger than {MaxResponseBytes} bytes.");
+        if (content.Headers.ContentLength > MaxBytes)
+            throw new InvalidDataException($"The answer is larger than {MaxBytes} bytes.");
         await using var stream = await content.ReadAsStreamAsync(ct).ConfigureAwait(false);
         using var buffer = new MemoryStream();
         var chunk = new byte[16 * 1024];
         int read;
         while ((read = await stream.ReadAsync(chunk, ct).ConfigureAwait(false)) > 0)
         {
-            if (buffer.Length + read > MaxResponseBytes)
-                throw new InvalidDataException($"The answer is larger than {MaxResponseBytes} bytes.");
+            if (buffer.Length + read > MaxBytes)
+                throw new InvalidDataException($"The answer is larger than {MaxBytes} bytes.");
             buffer.Write(chunk, 0, read);
         }
         return buffer.ToArray();

@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 using Quarn.Engine.Rendering;
 
@@ -12,7 +11,6 @@ namespace Quarn.Engine.Platform;
 /// </summary>
 public sealed class SaveStore
 {
-    private const int MaxFileName = 180;
     private readonly string? root;
     private readonly Dictionary<string, byte[]> memory = new(StringComparer.Ordinal);
 
@@ -129,7 +127,7 @@ public sealed class SaveStore
     private string FileOf(string path)
     {
         var (directory, name) = Split(path);
-        return directory == null ? Path.Combine(root!, FileName(name)) : Path.Combine(root!, directory, FileName(name));
+        return directory == null ? Path.Combine(root!, SafeFileName.Escape(name)) : Path.Combine(root!, directory, SafeFileName.Escape(name));
     }
 
     private static (string? Directory, string Name) Split(string path)
@@ -148,22 +146,5 @@ public sealed class SaveStore
     {
         if (directory.Length == 0 || !directory.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-'))
             throw new ArgumentException($"\"{directory}\" is not a directory name (letters, digits, '_' and '-').", nameof(directory));
-    }
-
-    // Lower-case letters, digits, '-' and '_' stay; every other byte of the name's UTF-8 becomes %XX: '.' too, so no
-    // name is "." or ".." and none clashes with a ".tmp" file, and capitals, so that names differing only in case
-    // stay apart on file systems that ignore case. Over-long names keep a readable start and a digest.
-    private static string FileName(string name)
-    {
-        var escaped = new StringBuilder(name.Length + 16);
-        foreach (var b in Encoding.UTF8.GetBytes(name))
-        {
-            char c = (char)b;
-            if (b < 128 && (char.IsAsciiLetterLower(c) || char.IsAsciiDigit(c) || c is '-' or '_')) escaped.Append(c);
-            else escaped.Append('%').Append(b.ToString("X2"));
-        }
-        if (escaped.Length <= MaxFileName) return escaped.ToString();
-        var digest = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(name)));
-        return escaped.ToString(0, MaxFileName - digest.Length - 1) + "~" + digest;
     }
 }
