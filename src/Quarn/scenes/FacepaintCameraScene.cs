@@ -69,7 +69,8 @@ public static class FacepaintCameraScene
 
         var hashtags = UiKit.Label(UiKit.Rect("Hashtag Text", frame.RectTransform, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(20, StripHeight + 6), new Vector2(-20, StripHeight + 46)),
             "", 26, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
-        hashtags.GameObject.AddComponent<HashtagLabel>().Label = hashtags;
+        // Outside the interface, which stays hidden (and its behaviours unstarted) until the loader is done.
+        new GameObject("Hashtags").AddComponent<HashtagLabel>().Label = hashtags;
 
         var headline = Picture("Headline Logo", view, new Vector2(0f, 1f), Vector2.One, new Vector2(0, -HeadlineHeight), Vector2.Zero);
         loader.HeadLineLogo = headline.GameObject;
