@@ -11,6 +11,7 @@ var commands = new Dictionary<string, Func<string[], int>>
     ["animation-eval"] = Quarn.Benchmarks.Animation.AnimationEvalCommand.Run,
     ["hot-path-alloc"] = HotPathAllocCommand.Run,
     ["penalty-load"] = Quarn.Benchmarks.Penalty.PenaltyLoadCommand.Run,
+    ["bundle-load"] = Quarn.Benchmarks.Bundles.BundleLoadCommand.Run,
     ["window-fps"] = Quarn.Benchmarks.Window.WindowFpsCommand.Run,
     ["bdn"] = a => { BenchmarkSwitcher.FromAssembly(typeof(CoreFrameBenchmark).Assembly).Run(a); return 0; },
 };

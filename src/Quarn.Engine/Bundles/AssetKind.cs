@@ -1,7 +1,7 @@
 namespace Quarn.Engine.Bundles;
 
 /// <summary>What an asset of a bundle holds, as its manifest names it.</summary>
-public enum AssetKind
+internal enum AssetKind
 {
     /// <summary>A PNG or JPEG picture: a sprite or a texture.</summary>
     Image,

@@ -15,19 +15,16 @@ internal static class BundleArchive
     public static (BundleContents Contents, Dictionary<string, byte[]> Entries) Read(byte[] file, string? expectedVersion)
     {
         ArgumentNullException.ThrowIfNull(file);
+        ZipArchive archive;
         try
         {
-            using var archive = new ZipArchive(new MemoryStream(file, writable: false), ZipArchiveMode.Read);
-            return ReadChecked(archive, expectedVersion);
+            archive = new ZipArchive(new MemoryStream(file, writable: false), ZipArchiveMode.Read);
         }
-        catch (InvalidDataException)
-        {
-            throw;
-        }
-        catch (Exception e) when (e is IOException or ArgumentException or NotSupportedException or InvalidOperationException)
+        catch (Exception e) when (e is InvalidDataException or IOException or ArgumentException or NotSupportedException)
         {
             throw new InvalidDataException($"The bundle is not a readable zip file: {e.Message}", e);
         }
+        using (archive) return ReadChecked(archive, expectedVersion);
     }
 
     private static (BundleContents, Dictionary<string, byte[]>) ReadChecked(ZipArchive archive, string? expectedVersion)
@@ -77,13 +74,18 @@ internal static class BundleArchive
             throw new InvalidDataException($"\"{entry.FullName}\" is compressed more than {BundleLimits.MaxCompressionRatio}:1.");
         var buffer = new byte[Math.Min(declared, entry.Length) + 1];
         int read = 0;
-        using (var stream = entry.Open())
+        try
         {
+            using var stream = entry.Open();
             int n;
             while (read < buffer.Length && (n = stream.Read(buffer, read, buffer.Length - read)) > 0) read += n;
         }
+        catch (Exception e) when (e is InvalidDataException or IOException or NotSupportedException)
+        {
+            throw new InvalidDataException($"The bundle is not a readable zip file: \"{entry.FullName}\" cannot be read ({e.Message}).", e);
+        }
         if (read > entry.Length || read > declared) throw new InvalidDataException($"\"{entry.FullName}\" holds more bytes than declared.");
         if (exact && read != declared) throw new InvalidDataException($"\"{entry.FullName}\" is {read} bytes, not the {declared} declared.");
-        return read == buffer.Length ? buffer : buffer[..read];
+        return buffer[..read];
     }
 }

@@ -75,8 +75,9 @@ public sealed class BundleCache
             {
                 return File.ReadAllBytes(FileOf(bundleName, versionHash));
             }
-            catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
+                // Missing or unreadable: either way the bundle is downloaded again.
                 return null;
             }
         }
@@ -93,7 +94,7 @@ public sealed class BundleCache
                 return;
             }
             var path = FileOf(bundleName, versionHash);
-            Directory.CreateDirectory(folder);
+            CreateFolder(folder);
             AtomicFile.Replace(path, file, userOnly: true);
             var prefix = SafeFileName.Escape(bundleName) + ".";
             foreach (var other in Directory.EnumerateFiles(folder, prefix + "*"))
@@ -129,12 +130,7 @@ public sealed class BundleCache
         {
             try
             {
-                if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder!);
-                else
-                {
-                    Directory.CreateDirectory(folder!, FolderMode);
-                    File.SetUnixFileMode(folder!, FolderMode);
-                }
+                CreateFolder(folder!);
                 foreach (var leftover in Directory.EnumerateFiles(folder!, "*.tmp")) TryDelete(leftover);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -144,6 +140,17 @@ public sealed class BundleCache
             }
         }
         ready = true;
+    }
+
+    private static void CreateFolder(string path)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(path);
+            return;
+        }
+        Directory.CreateDirectory(path, FolderMode);
+        File.SetUnixFileMode(path, FolderMode);
     }
 
     private static bool TryDelete(string path)

@@ -119,11 +119,14 @@ public sealed class BundleRequest : AsyncOperation
         return new Outcome(WebRequestResult.Success, "", download.ResponseCode, bundle, false, warning);
     }
 
-    /// <summary>The last segment of the address's path: the name the bundle is cached under.</summary>
-    private static string? BundleNameOf(string url) =>
-        Uri.TryCreate(url, UriKind.Absolute, out var uri) && Uri.UnescapeDataString(uri.AbsolutePath.TrimEnd('/')) is var path && path.LastIndexOf('/') is var slash and >= 0 && slash < path.Length - 1
-            ? path[(slash + 1)..]
-            : null;
+    /// <summary>The last segment of the address's path, unescaped: the name the bundle is cached under.</summary>
+    private static string? BundleNameOf(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) return null;
+        var path = uri.AbsolutePath;
+        var segment = Uri.UnescapeDataString(path[(path.LastIndexOf('/') + 1)..]);
+        return segment.Length > 0 ? segment : null;
+    }
 
     private readonly record struct Outcome(WebRequestResult Result, string Error, int Code, AssetBundle? Bundle, bool FromCache, string? Warning = null)
     {

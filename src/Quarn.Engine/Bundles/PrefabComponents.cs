@@ -15,11 +15,6 @@ public static class PrefabComponents
     /// <summary>Registers <typeparamref name="T"/> under <paramref name="name"/>.</summary>
     public static void Register<T>(string name) where T : Component, new() => Register(name, target => target.AddComponent<T>());
 
-    /// <summary>True when <paramref name="name"/> was registered and no longer is.</summary>
-    public static bool Unregister(string name) => Registry.Of(GameRuntime.Current).Factories.Remove(name);
-
-    public static bool IsRegistered(string name) => Registry.Of(GameRuntime.Current).Factories.ContainsKey(name);
-
     /// <summary>Adds the component registered as <paramref name="name"/>; null (and a log line) when there is none.</summary>
     internal static Component? AddTo(GameObject target, string name)
     {

@@ -73,10 +73,15 @@ public class AssetBundleTests : IDisposable
         var template = bundle.LoadAsset<Prefab>(Prefix + "3d/3dprefab.prefab");
         Assert.NotNull(template);
         var model = template.Instantiate()!;
-        var other = template.Instantiate()!;
+        var holder = new GameObject("holder");
+        holder.Transform.Position = new Vector3(5, 0, 0);
+        var other = template.Instantiate(holder.Transform)!;
 
         Assert.Equal("3DPrefab", model.Name);
         Assert.NotSame(model, other);
+        Assert.Same(holder.Transform, other.Transform.Parent);
+        Assert.Equal(new Vector3(5, 0, 0), other.Transform.Position);
+        Assert.NotSame(model.Transform.Find("Head"), other.Transform.Find("Head"));
         Assert.NotNull(model.GetComponent<Probe>());
         var head = model.Transform.Find("Head")!.GameObject;
         var jersey = model.Transform.Find("Jersey")!.GameObject;
@@ -105,6 +110,32 @@ public class AssetBundleTests : IDisposable
 
         Assert.Equal(2, model.Transform.ChildCount);
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("\"ARmodelController\""));
+    }
+
+    [Fact]
+    public void APartTheModelLacksIsLoggedAndLeftOut()
+    {
+        var bundle = AssetBundle.LoadFromMemory(new BundleWriter()
+            .Add(Prefix + "3d/model.glb", "model", GlbWriter.Squares(("Head", Vector3.Zero, false)))
+            .AddPrefab(Prefix + "3d/3dprefab.prefab", """{"format": 1, "name": "3DPrefab", "model": "assets/facepaintassetbundles/3d/model.glb", "parts": ["Cap", "Head"]}""")
+            .Build());
+
+        var model = bundle.LoadAsset<Prefab>(Prefix + "3d/3dprefab.prefab")!.Instantiate()!;
+
+        Assert.Equal("Head", Assert.Single(model.GetComponentsInChildren<MeshRenderer>()).Name);
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("no mesh node \"Cap\""));
+    }
+
+    [Fact]
+    public void AModelThatNamesOutsideFilesIsRefusedWithAnError()
+    {
+        var bundle = AssetBundle.LoadFromMemory(new BundleWriter()
+            .Add(Prefix + "3d/model.glb", "model", GlbWriter.NamingOutsideFiles())
+            .AddPrefab(Prefix + "3d/3dprefab.prefab", """{"format": 1, "name": "3DPrefab", "model": "assets/facepaintassetbundles/3d/model.glb", "parts": ["Head"]}""")
+            .Build());
+
+        Assert.Null(bundle.LoadAsset<Prefab>(Prefix + "3d/3dprefab.prefab"));
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Text.Contains("is not a readable glTF binary"));
     }
 
     [Fact]

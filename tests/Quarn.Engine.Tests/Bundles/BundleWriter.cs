@@ -58,7 +58,17 @@ internal sealed class BundleWriter
         }
     }
 
+    /// <summary>An entry whose zip headers claim it holds 1 byte, whatever it holds.</summary>
+    public string? UnderstatedEntry { get; set; }
+
     public byte[] Build()
+    {
+        var file = BuildZip();
+        if (UnderstatedEntry != null) Understate(file, Encoding.UTF8.GetBytes(UnderstatedEntry));
+        return file;
+    }
+
+    private byte[] BuildZip()
     {
         using var buffer = new MemoryStream();
         using (var zip = new ZipArchive(buffer, ZipArchiveMode.Create, leaveOpen: true))
@@ -69,6 +79,20 @@ internal sealed class BundleWriter
             foreach (var (name, bytes) in extraEntries) Write(zip, name, bytes);
         }
         return buffer.ToArray();
+    }
+
+    // Every local header (PK\x03\x04, size at 22) and central header (PK\x01\x02, size at 24) of the entry says 1 byte.
+    private static void Understate(byte[] zip, byte[] name)
+    {
+        for (int i = 0; i + 46 < zip.Length; i++)
+        {
+            bool local = zip[i] == 'P' && zip[i + 1] == 'K' && zip[i + 2] == 3 && zip[i + 3] == 4;
+            bool central = zip[i] == 'P' && zip[i + 1] == 'K' && zip[i + 2] == 1 && zip[i + 3] == 2;
+            if (!local && !central) continue;
+            int nameAt = i + (local ? 30 : 46);
+            if (nameAt + name.Length > zip.Length || !zip.AsSpan(nameAt, name.Length).SequenceEqual(name)) continue;
+            BitConverter.TryWriteBytes(zip.AsSpan(i + (local ? 22 : 24), 4), 1u);
+        }
     }
 
     public static string Sha256(byte[] bytes) => Convert.ToHexStringLower(SHA256.HashData(bytes));

@@ -33,6 +33,24 @@ internal static class GlbWriter
         return model.WriteGLB().ToArray();
     }
 
+    /// <summary>A glb whose buffer and picture are files outside it, named by a climbing path.</summary>
+    public static byte[] NamingOutsideFiles()
+    {
+        var json = "{\"asset\":{\"version\":\"2.0\"},\"buffers\":[{\"uri\":\"../../../etc/hostname\",\"byteLength\":4}],"
+            + "\"bufferViews\":[{\"buffer\":0,\"byteLength\":4}],\"images\":[{\"uri\":\"/etc/hostname\"}]}";
+        var text = System.Text.Encoding.UTF8.GetBytes(json.PadRight((json.Length + 3) / 4 * 4));
+        using var glb = new MemoryStream();
+        using var writer = new BinaryWriter(glb);
+        writer.Write(0x46546C67u); // "glTF"
+        writer.Write(2u);
+        writer.Write((uint)(12 + 8 + text.Length));
+        writer.Write((uint)text.Length);
+        writer.Write(0x4E4F534Au); // "JSON"
+        writer.Write(text);
+        writer.Flush();
+        return glb.ToArray();
+    }
+
     private static Accessor Vectors(ModelRoot model, Vector3[] values)
     {
         var accessor = model.CreateAccessor();
