@@ -3,7 +3,9 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Quarn.Club.Bundles;
 using Quarn.Club.Content.Artwork;
+using Quarn.Club.Content.FacePaint;
 using Quarn.Club.Documents;
 using SkiaSharp;
 
@@ -11,7 +13,7 @@ namespace Quarn.Club.Content;
 
 /// <summary>
 /// Generates the demo club's content folder: every picture the documents name, and the penalty, language and
-/// hologram documents with "{base}/" addresses. The output is the same, byte for byte, on every run.
+/// hologram documents with "{base}/" addresses, and the face-paint bundle's assets. The output is the same, byte for byte, on every run.
 /// </summary>
 internal static class DemoClubContent
 {
@@ -35,6 +37,7 @@ internal static class DemoClubContent
         Write(Path.Combine(config, "penalty.json"), new JsonObject { ["global"] = Global(crc), ["penalty"] = penalty });
         Write(Path.Combine(config, "language.json"), Language(crc));
         Write(Path.Combine(config, "hologram.json"), Hologram(crc));
+        BundleFolder.Write(folder, FacePaintContent.BundleName, FacePaintContent.Assets());
     }
 
     private static JsonObject Penalty(IDictionary<string, byte[]> pictures)

@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using Quarn.Club.Bundles;
 using Quarn.Club.Content;
 using Quarn.Club.Documents;
 using Quarn.Club.Leaderboards;
@@ -56,7 +57,9 @@ internal static class ClubApp
         builder.Services.AddRateLimiter(limiter => RateLimits.Configure(limiter, options));
 
         var app = builder.Build();
-        ContentFolder.Ensure(options.ContentFolder, app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Quarn.Club"));
+        var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Quarn.Club");
+        ContentFolder.Ensure(options.ContentFolder, log);
+        var bundles = BundleSet.Load(options.ContentFolder, log);
         app.UseRateLimiter();
         app.UsePictureFiles(options.ContentFolder);
         app.MapGet("/health", () => Results.Text("ok"));
@@ -65,6 +68,7 @@ internal static class ClubApp
         app.MapScores();
         app.MapLeaderboards();
         app.MapProfiles();
+        app.MapBundles(bundles);
         return app;
     }
 

@@ -11,6 +11,8 @@ internal static class Problems
 
     public static IResult Forbidden(string title, string detail) => Problem(StatusCodes.Status403Forbidden, title, detail);
 
+    public static IResult NotFound(string title, string detail) => Problem(StatusCodes.Status404NotFound, title, detail);
+
     public static IResult Conflict(string title, string detail) => Problem(StatusCodes.Status409Conflict, title, detail);
 
     public static IResult TooLarge(int limit) =>

@@ -93,4 +93,89 @@ internal static class Icons
         bars.AddRoundRect(new SKRect(c.X + r * 0.15f, c.Y - r * 0.75f, c.X + r * 0.55f, c.Y + r * 0.75f), r * 0.08f, r * 0.08f);
         Shapes.Fill(canvas, bars, colour);
     }
+
+    public static void Check(SKCanvas canvas, SKPoint c, float r, SKColor colour)
+    {
+        using var tick = new SKPath();
+        tick.MoveTo(c.X - r * 0.6f, c.Y + r * 0.02f);
+        tick.LineTo(c.X - r * 0.15f, c.Y + r * 0.5f);
+        tick.LineTo(c.X + r * 0.65f, c.Y - r * 0.45f);
+        Shapes.Stroke(canvas, tick, colour, r * 0.26f);
+    }
+
+    public static void Bulb(SKCanvas canvas, SKPoint c, float r, SKColor colour)
+    {
+        using var glass = new SKPath();
+        glass.AddCircle(c.X, c.Y - r * 0.22f, r * 0.55f);
+        glass.AddRect(new SKRect(c.X - r * 0.28f, c.Y + r * 0.2f, c.X + r * 0.28f, c.Y + r * 0.55f));
+        glass.AddRoundRect(new SKRect(c.X - r * 0.24f, c.Y + r * 0.62f, c.X + r * 0.24f, c.Y + r * 0.82f), r * 0.08f, r * 0.08f);
+        Shapes.Fill(canvas, glass, colour);
+    }
+
+    /// <summary>Three linked dots, the usual sign for sharing.</summary>
+    public static void Share(SKCanvas canvas, SKPoint c, float r, SKColor colour)
+    {
+        var dots = new[] { new SKPoint(c.X + r * 0.5f, c.Y - r * 0.6f), new SKPoint(c.X - r * 0.55f, c.Y), new SKPoint(c.X + r * 0.5f, c.Y + r * 0.6f) };
+        using var links = new SKPath();
+        links.MoveTo(dots[0]);
+        links.LineTo(dots[1]);
+        links.LineTo(dots[2]);
+        Shapes.Stroke(canvas, links, colour, r * 0.14f);
+        foreach (var dot in dots)
+        {
+            using var disc = new SKPath();
+            disc.AddCircle(dot.X, dot.Y, r * 0.26f);
+            Shapes.Fill(canvas, disc, colour);
+        }
+    }
+
+    /// <summary>An arrow down into a tray.</summary>
+    public static void Download(SKCanvas canvas, SKPoint c, float r, SKColor colour)
+    {
+        using var arrow = new SKPath();
+        arrow.MoveTo(c.X, c.Y - r * 0.85f);
+        arrow.LineTo(c.X, c.Y + r * 0.25f);
+        arrow.MoveTo(c.X - r * 0.42f, c.Y - r * 0.15f);
+        arrow.LineTo(c.X, c.Y + r * 0.28f);
+        arrow.LineTo(c.X + r * 0.42f, c.Y - r * 0.15f);
+        arrow.MoveTo(c.X - r * 0.8f, c.Y + r * 0.35f);
+        arrow.LineTo(c.X - r * 0.8f, c.Y + r * 0.8f);
+        arrow.LineTo(c.X + r * 0.8f, c.Y + r * 0.8f);
+        arrow.LineTo(c.X + r * 0.8f, c.Y + r * 0.35f);
+        Shapes.Stroke(canvas, arrow, colour, r * 0.17f);
+    }
+
+    /// <summary>A waste bin with a lid.</summary>
+    public static void Trash(SKCanvas canvas, SKPoint c, float r, SKColor colour)
+    {
+        using var bin = new SKPath();
+        bin.MoveTo(c.X - r * 0.55f, c.Y - r * 0.45f);
+        bin.LineTo(c.X + r * 0.55f, c.Y - r * 0.45f);
+        bin.LineTo(c.X + r * 0.44f, c.Y + r * 0.9f);
+        bin.LineTo(c.X - r * 0.44f, c.Y + r * 0.9f);
+        bin.Close();
+        bin.AddRoundRect(new SKRect(c.X - r * 0.75f, c.Y - r * 0.72f, c.X + r * 0.75f, c.Y - r * 0.56f), r * 0.06f, r * 0.06f);
+        bin.AddRoundRect(new SKRect(c.X - r * 0.22f, c.Y - r * 0.9f, c.X + r * 0.22f, c.Y - r * 0.7f), r * 0.06f, r * 0.06f);
+        Shapes.Fill(canvas, bin, colour);
+        using var grooves = new SKPath();
+        foreach (var x in new[] { -0.2f, 0.2f })
+        {
+            grooves.MoveTo(c.X + r * x, c.Y - r * 0.25f);
+            grooves.LineTo(c.X + r * x, c.Y + r * 0.7f);
+        }
+
+        Shapes.Stroke(canvas, grooves, Palette.Navy, r * 0.1f);
+    }
+
+    /// <summary>An arrow pointing back, to the left.</summary>
+    public static void Back(SKCanvas canvas, SKPoint c, float r, SKColor colour)
+    {
+        using var arrow = new SKPath();
+        arrow.MoveTo(c.X + r * 0.75f, c.Y);
+        arrow.LineTo(c.X - r * 0.7f, c.Y);
+        arrow.MoveTo(c.X - r * 0.15f, c.Y - r * 0.6f);
+        arrow.LineTo(c.X - r * 0.75f, c.Y);
+        arrow.LineTo(c.X - r * 0.15f, c.Y + r * 0.6f);
+        Shapes.Stroke(canvas, arrow, colour, r * 0.2f);
+    }
 }

@@ -223,7 +223,7 @@ internal static class Textures
     }
 
     /// <summary>A flat colour with a seeded weave of light and dark threads.</summary>
-    private static void Fabric(SKCanvas canvas, int size, SKColor colour, ulong seed)
+    public static void Fabric(SKCanvas canvas, int size, SKColor colour, ulong seed)
     {
         canvas.Clear(colour);
         var noise = new Noise(seed);
