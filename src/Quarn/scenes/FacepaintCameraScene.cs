@@ -21,7 +21,8 @@ public static class FacepaintCameraScene
     /// <summary>Where the camera feed will be: a plain, camera-like dark grey until then.</summary>
     public static readonly Color CameraColor = new(0.17f, 0.17f, 0.18f, 1f);
 
-    private const float HeadlineHeight = 120f, BottomHeight = 200f, StripHeight = 140f;
+    // The headline art is 6:1 and the bottom panel's art holds the icon strip above the record button.
+    private const float HeadlineHeight = 100f, BottomHeight = 330f, StripHeight = 130f, ButtonRow = 95f, ShareBottomHeight = 190f;
 
     public static void Build(GameRuntime runtime)
     {
@@ -61,38 +62,37 @@ public static class FacepaintCameraScene
         loader.TeamFrame = frame.GameObject;
         loader.TopLeftCornerLogo = Corner("Top Left Corner Logo", frame.RectTransform, new Vector2(0f, 1f));
         loader.TopRightCornerLogo = Corner("Top Right Corner Logo", frame.RectTransform, new Vector2(1f, 1f));
-        loader.BottomLeftCornerLogo = Corner("Bottom Left Corner Logo", frame.RectTransform, new Vector2(0f, 0f), StripHeight);
-        loader.BottomRightCornerLogo = Corner("Bottom Right Corner Logo", frame.RectTransform, new Vector2(1f, 0f), StripHeight);
+        loader.BottomLeftCornerLogo = Corner("Bottom Left Corner Logo", frame.RectTransform, new Vector2(0f, 0f), raise: 40f);
+        loader.BottomRightCornerLogo = Corner("Bottom Right Corner Logo", frame.RectTransform, new Vector2(1f, 0f), raise: 40f);
 
         loader.Protip = Picture("Protip", frame.RectTransform, new Vector2(0.12f, 1f), new Vector2(0.88f, 1f), new Vector2(0, -150), new Vector2(0, -30));
         loader.Protip.PreserveAspect = true;
 
-        var hashtags = UiKit.Label(UiKit.Rect("Hashtag Text", frame.RectTransform, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(20, StripHeight + 6), new Vector2(-20, StripHeight + 46)),
+        var hashtags = UiKit.Label(UiKit.Rect("Hashtag Text", frame.RectTransform, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(20, 8), new Vector2(-20, 48)),
             "", 26, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
         // Outside the interface, which stays hidden (and its behaviours unstarted) until the loader is done.
         new GameObject("Hashtags").AddComponent<HashtagLabel>().Label = hashtags;
 
         var headline = Picture("Headline Logo", view, new Vector2(0f, 1f), Vector2.One, new Vector2(0, -HeadlineHeight), Vector2.Zero);
         loader.HeadLineLogo = headline.GameObject;
-        loader.HeadLineLogoImageSponsor = Picture("Headline Sponsor", headline.RectTransform, new Vector2(0.28f, 0.12f), new Vector2(0.72f, 0.88f)).GameObject;
+        loader.HeadLineLogoImageSponsor = Picture("Headline Sponsor", headline.RectTransform, new Vector2(0.77f, 0.2f), new Vector2(0.98f, 0.85f)).GameObject;
         loader.CloseButton = Picture("Close Button", headline.RectTransform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f)).GameObject;
         Place(loader.CloseButton, new Vector2(84, 84), new Vector2(62, 0));
 
-        var strip = UiKit.Rect("Icon Strip", view, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0, BottomHeight), new Vector2(0, BottomHeight + StripHeight));
-        var stripBacking = strip.GameObject.AddComponent<Image>();
-        stripBacking.Color = new Color(0f, 0f, 0f, 0.35f);
+        var bottom = Picture("Bottom Panel", view, Vector2.Zero, new Vector2(1f, 0f), Vector2.Zero, new Vector2(0, BottomHeight));
+        loader.BottomPanel1 = bottom.GameObject;
+        var strip = UiKit.Rect("Icon Strip", bottom.RectTransform, new Vector2(0f, 1f), Vector2.One, new Vector2(0, -StripHeight - 12), new Vector2(0, -12));
+        strip.GameObject.AddComponent<Image>().Color = Color.Clear; // catches drags between the icons
         var content = UiKit.Rect("IconScrollPanel", strip, Vector2.Zero, new Vector2(0f, 1f));
         strip.GameObject.AddComponent<IconStrip>().Content = content;
         loader.IconScrollPanel = content.GameObject;
 
-        var bottom = Picture("Bottom Panel", view, Vector2.Zero, new Vector2(1f, 0f), Vector2.Zero, new Vector2(0, BottomHeight));
-        loader.BottomPanel1 = bottom.GameObject;
-        loader.TeamBottomImage = Picture("Team Bottom Image", bottom.RectTransform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
+        loader.TeamBottomImage = Picture("Team Bottom Image", bottom.RectTransform, Vector2.Zero, Vector2.Zero);
         loader.TeamBottomImage.PreserveAspect = true;
-        Place(loader.TeamBottomImage.GameObject, new Vector2(140, 140), new Vector2(95, 0));
+        Place(loader.TeamBottomImage.GameObject, new Vector2(160, 44), new Vector2(100, ButtonRow));
 
-        var recorder = Picture("Recorder Button", bottom.RectTransform, new Vector2(0.5f), new Vector2(0.5f));
-        Place(recorder.GameObject, new Vector2(150, 150), Vector2.Zero);
+        var recorder = Picture("Recorder Button", bottom.RectTransform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
+        Place(recorder.GameObject, new Vector2(140, 140), new Vector2(0, ButtonRow));
         recorder.GameObject.AddComponent<Button>().TargetGraphic = recorder;
         loader.RecorderButton = recorder;
         loader.RecorderButtonBorder = Picture("Recorder Button Border", recorder.RectTransform, Vector2.Zero, Vector2.One);
@@ -102,7 +102,7 @@ public static class FacepaintCameraScene
     private static void Preview(RectTransform ui, LoadAssetBundle loader)
     {
         var preview = UiKit.Rect("Preview Panel", ui, Vector2.Zero, Vector2.One);
-        var photoArea = UiKit.Rect("Photo", preview, Vector2.Zero, Vector2.One, new Vector2(0, BottomHeight), new Vector2(0, -HeadlineHeight));
+        var photoArea = UiKit.Rect("Photo", preview, Vector2.Zero, Vector2.One, new Vector2(0, ShareBottomHeight), new Vector2(0, -HeadlineHeight));
         photoArea.GameObject.AddComponent<RawImage>().RaycastTarget = false;
         loader.BorderFrame = Picture("Border Frame", photoArea, Vector2.Zero, Vector2.One);
 
@@ -111,7 +111,7 @@ public static class FacepaintCameraScene
         loader.BackButton = Picture("Back Button", headbar.RectTransform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f)).GameObject;
         Place(loader.BackButton, new Vector2(84, 84), new Vector2(62, 0));
 
-        var panel = Picture("Bottom Panel Share", preview, Vector2.Zero, new Vector2(1f, 0f), Vector2.Zero, new Vector2(0, BottomHeight));
+        var panel = Picture("Bottom Panel Share", preview, Vector2.Zero, new Vector2(1f, 0f), Vector2.Zero, new Vector2(0, ShareBottomHeight));
         loader.BottomPanel2 = panel.GameObject;
         loader.ShareButton = ActionButton("Share Button", panel.RectTransform, -180f);
         loader.SaveButton = ActionButton("Save Button", panel.RectTransform, 0f);

@@ -37,16 +37,17 @@ public static class FacepaintLoadingScene
 
         // Created before the manager, so that it can already fade in when the manager reports a failure as it wakes.
         var panel = WarningPanel(canvas, language);
-        var alert = UiKit.Label(UiKit.Rect("Alert Text", canvas, new Vector2(0.06f, 0.4f), new Vector2(0.94f, 0.52f)),
-            "", 36, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
+        // Low on the screen, below the splash's own artwork.
+        var alert = UiKit.Label(UiKit.Rect("Alert Text", canvas, new Vector2(0.06f, 0.07f), new Vector2(0.94f, 0.19f)),
+            "", 32, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
 
         var manager = new GameObject("GameManager").AddComponent<GameManager>();
         manager.AlertText = alert;
         manager.LoadingPanel = panel;
         manager.useSettingsStore = true;
 
-        UiKit.Button(UiKit.Box("Back Button", canvas, new Vector2(0.5f, 0f), new Vector2(300, 84), new Vector2(0, 90)),
-            english ? "BACK" : "ATRÁS", new Color(0.85f, 0.1f, 0.16f, 1f), Color.White, manager.Back);
+        UiKit.Button(UiKit.Box("Back Button", canvas, new Vector2(0f, 1f), new Vector2(150, 60), new Vector2(95, -50)),
+            english ? "BACK" : "ATRÁS", UiKit.Navy with { A = 0.8f }, UiKit.Gold, manager.Back, 26);
         new GameObject("Back Key").AddComponent<BackKey>().Pressed = manager.Back;
     }
 
@@ -56,7 +57,7 @@ public static class FacepaintLoadingScene
         var plate = UiKit.Panel("Loading Panel", canvas, new Color(0.02f, 0.06f, 0.14f, 0.92f));
         var group = plate.GameObject.AddComponent<CanvasGroup>();
         (group.Alpha, group.Interactable, group.BlocksRaycasts) = (0f, false, false);
-        var badge = UiKit.Box("Warning Badge", plate.RectTransform, new Vector2(0.5f, 0.62f), new Vector2(120, 120)).GameObject.AddComponent<Image>();
+        var badge = UiKit.Box("Warning Badge", plate.RectTransform, new Vector2(0.5f, 0.27f), new Vector2(110, 110)).GameObject.AddComponent<Image>();
         badge.Color = UiKit.Gold;
         badge.RaycastTarget = false;
         UiKit.Label(UiKit.Rect("Warning Mark", badge.RectTransform, Vector2.Zero, Vector2.One), "!", 84, UiKit.Navy, TextAnchor.MiddleCenter, FontStyle.Bold);

@@ -6,7 +6,7 @@ namespace Quarn.Scenes.Facepaint;
 
 /// <summary>
 /// A horizontal strip that lays the children of <see cref="Content"/> out in a row, each <see cref="ItemWidth"/> wide
-/// with <see cref="Spacing"/> between them, centred while they fit and scrolled by dragging when they do not.
+/// with <see cref="Spacing"/> between them and at both ends, centred while they fit and scrolled by dragging when they do not.
 /// </summary>
 /// <remarks>Put it on the viewport (a rectangle with a graphic that catches the pointer); the row is clipped to it.</remarks>
 public sealed class IconStrip : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
@@ -33,7 +33,7 @@ public sealed class IconStrip : Behaviour, IBeginDragHandler, IDragHandler, IEnd
 
     private int Count => Content?.Children.Count(c => c.GameObject.ActiveSelf) ?? 0;
 
-    private float RowWidth => Count == 0 ? 0f : Count * ItemWidth + (Count - 1) * Spacing;
+    private float RowWidth => Count == 0 ? 0f : Count * ItemWidth + (Count + 1) * Spacing;
 
     public void OnBeginDrag(PointerEventData eventData)
     {
@@ -67,7 +67,7 @@ public sealed class IconStrip : Behaviour, IBeginDragHandler, IDragHandler, IEnd
         {
             if (!child.GameObject.ActiveSelf || child is not RectTransform item) continue;
             item.AnchorMin = item.AnchorMax = new Vector2(0f, 0.5f);
-            item.AnchoredPosition = new Vector2(start + index * (ItemWidth + Spacing) + ItemWidth / 2f, 0f);
+            item.AnchoredPosition = new Vector2(start + Spacing + index * (ItemWidth + Spacing) + ItemWidth / 2f, 0f);
             index++;
         }
     }
