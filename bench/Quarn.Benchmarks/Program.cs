@@ -8,6 +8,7 @@ var commands = new Dictionary<string, Func<string[], int>>
     ["turn"] = TurnBenchmark.Run,
     ["physics-step"] = PhysicsStepBenchmark.Run,
     ["club-load"] = Quarn.Benchmarks.Club.ClubLoadCommand.Run,
+    ["facepaint"] = Quarn.Benchmarks.Club.FacePaintCommand.Run,
     ["animation-eval"] = Quarn.Benchmarks.Animation.AnimationEvalCommand.Run,
     ["hot-path-alloc"] = HotPathAllocCommand.Run,
     ["penalty-load"] = Quarn.Benchmarks.Penalty.PenaltyLoadCommand.Run,

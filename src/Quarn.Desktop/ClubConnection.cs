@@ -103,6 +103,7 @@ public sealed class ClubConnection : IAsyncDisposable
             var document = sceneId == HologramSceneId ? "config/hologram.json" : "config/penalty.json";
             settings.SetString("quarn_config", new Uri(BaseUrl, document).ToString());
             settings.SetString("language_config", new Uri(BaseUrl, "config/language.json").ToString());
+            settings.SetString("facepaint_url", new Uri(BaseUrl, "facepaint/").ToString());
             settings.SetString("user_email", player.Email);
             settings.SetString("user_firstname", player.FirstName);
             settings.SetString("user_lastname", player.LastName);

@@ -82,6 +82,7 @@ public sealed class HostAppTests : IAsyncLifetime
         Assert.StartsWith("http://127.0.0.1:", s.GetString("quarn_config"));
         Assert.EndsWith("/config/penalty.json", s.GetString("quarn_config"));
         Assert.EndsWith("/config/language.json", s.GetString("language_config"));
+        Assert.Matches("^http://127\\.0\\.0\\.1:[0-9]+/facepaint/$", s.GetString("facepaint_url"));
         Assert.True(s.GetString("sso_ticket").Length >= 32);
         Assert.Equal("Alex", s.GetString("user_firstname"));
     }

@@ -24,10 +24,10 @@ internal static class CameraSkin
         }
 
         canvas.Save();
-        canvas.Translate(Width / 2f - 220, 8);
+        canvas.Translate(Width / 2f - 300, 8);
         Crest.Draw(canvas, 150, withShadow: false);
         canvas.Restore();
-        Lettering.Centred(canvas, "VALDORO CF", Fonts.Display, 84, new SKPoint(Width / 2f + 70, 86), 420,
+        Lettering.Centred(canvas, "VALDORO CF", Fonts.Display, 84, new SKPoint(Width / 2f + 75, 86), 400,
             new Ink([Palette.GoldLight, Palette.Gold, Palette.GoldDark], Shadow: SKColors.Black.WithAlpha(0.5f), ShadowOffset: 4, ShadowBlur: 3), tracking: 8);
     });
 

@@ -20,8 +20,7 @@ internal static class FaceRegions
     public const int RightCheek = 50;
     public const int LeftCheek = 280;
 
-    /// <summary>Where each cheekbone meets the side of the face.</summary>
-    public const int RightCheekbone = 116;
+    /// <summary>Where the left cheekbone meets the side of the face.</summary>
     public const int LeftCheekbone = 345;
 
     /// <summary>The side of each cheek at the height of the nose.</summary>
@@ -38,7 +37,6 @@ internal static class FaceRegions
     public const int NoseTip = 4;
     public const int Chin = 152;
 
-    /// <summary>The outline's widest points, at the temples' height.</summary>
-    public const int RightTemple = 234;
+    /// <summary>The outline's widest point on the left.</summary>
     public const int LeftTemple = 454;
 }

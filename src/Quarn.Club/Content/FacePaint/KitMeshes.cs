@@ -15,19 +15,28 @@ internal static class KitMeshes
 {
     private const int Around = 64;
 
+    /// <summary>How far the helmet reaches down from its crown, as an angle from the top (degrees).</summary>
+    public const float HelmetReach = 128f;
+
+    /// <summary>The face opening: this many degrees either side of the front, from this angle below the crown down.</summary>
+    public const float OpeningHalfWidth = 52f;
+    public const float OpeningTop = 64f;
+
+    /// <summary>The outside of the helmet takes the texture's rows above this v; the lining inside takes the strip below it.</summary>
+    public const float HelmetOutside = 0.94f;
+
     /// <summary>
-    /// A rounded shell over the head, open at the bottom and with an opening for the face. Its u = 0 seam lies in
-    /// the face opening; u = 0.25 is the left side, 0.5 the back, 0.75 the right side.
+    /// A rounded shell over the head, open at the bottom and with an opening for the face, lined inside. Its u = 0
+    /// seam lies in the face opening; u = 0.25 is the left side, 0.5 the back, 0.75 the right side.
     /// </summary>
     public static KitMesh Helmet()
     {
         const int down = 28;
-        const float lowest = 118f * MathF.PI / 180f;
-        var radii = new Vector3(0.118f, 0.138f, 0.13f);
-        var centre = new Vector3(0, 0.018f, 0.008f);
+        const float lowest = HelmetReach * MathF.PI / 180f;
+        var radii = new Vector3(0.12f, 0.15f, 0.135f);
+        var centre = new Vector3(0, 0.02f, 0.008f);
 
-        // The face opening: within 52° either side of the front, from the brow (polar angle 62°) down.
-        bool Open(float azimuth, float polar) => MathF.Abs(Wrap(azimuth)) < 52f * MathF.PI / 180f && polar > 62f * MathF.PI / 180f;
+        bool Open(float azimuth, float polar) => MathF.Abs(Wrap(azimuth)) < OpeningHalfWidth * MathF.PI / 180f && polar > OpeningTop * MathF.PI / 180f;
 
         var builder = new Builder();
         for (var layer = 0; layer < 2; layer++)
@@ -45,7 +54,7 @@ internal static class KitMeshes
                     var unit = new Vector3(MathF.Sin(polar) * MathF.Sin(azimuth), MathF.Cos(polar), -MathF.Sin(polar) * MathF.Cos(azimuth));
                     var position = centre + unit * radii * scale;
                     var normal = Vector3.Normalize(unit / (radii * radii));
-                    builder.Vertex(position, outside ? normal : -normal, new Vector2((float)i / Around, (float)j / down));
+                    builder.Vertex(position, outside ? normal : -normal, new Vector2((float)i / Around, outside ? HelmetOutside * j / down : 0.955f + 0.04f * j / down));
                 }
             }
 

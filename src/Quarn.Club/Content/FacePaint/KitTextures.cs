@@ -52,33 +52,36 @@ internal static class KitTextures
             for (var i = 0; i <= steps; i++)
             {
                 var v = i / (float)steps;
-                var polar = MathF.Max(v * 118f, 8f) * MathF.PI / 180f;
+                var polar = MathF.Max(v * KitMeshes.HelmetReach, 8f) * MathF.PI / 180f;
                 var half = MathF.Min(0.25f, 0.012f / MathF.Sin(polar));
-                left.Add(new SKPoint((middle - half) * Size, v * Size));
-                right.Add(new SKPoint((middle + half) * Size, v * Size));
+                left.Add(new SKPoint((middle - half) * Size, v * KitMeshes.HelmetOutside * Size));
+                right.Add(new SKPoint((middle + half) * Size, v * KitMeshes.HelmetOutside * Size));
             }
 
             stripe.AddPoly([.. left, .. Enumerable.Reverse(right)]);
             Shapes.Fill(canvas, stripe, design.Stripe);
         }
 
-        // Gold trim round the face opening (52° either side of the front, below 62° from the crown) and the rim.
-        var opening = 52f / 360f;
-        var brow = 62f / 118f;
+        // Trim round the face opening and along the rim.
+        var opening = KitMeshes.OpeningHalfWidth / 360f;
+        var brow = KitMeshes.OpeningTop / KitMeshes.HelmetReach * KitMeshes.HelmetOutside;
+        var rimTop = (KitMeshes.HelmetOutside - 0.035f) * Size;
         using (var trim = new SKPath())
         {
             trim.MoveTo(0, brow * Size);
             trim.LineTo(opening * Size, brow * Size);
-            trim.LineTo(opening * Size, Size);
+            trim.LineTo(opening * Size, rimTop);
             trim.MoveTo(Size, brow * Size);
             trim.LineTo((1 - opening) * Size, brow * Size);
-            trim.LineTo((1 - opening) * Size, Size);
+            trim.LineTo((1 - opening) * Size, rimTop);
             Shapes.Stroke(canvas, trim, design.Trim, Size * 0.018f);
         }
 
         using (var rim = new SKPaint { Color = design.Trim })
         {
-            canvas.DrawRect(0, Size * 0.965f, Size, Size * 0.035f, rim);
+            canvas.DrawRect(0, rimTop, Size, Size * KitMeshes.HelmetOutside - rimTop, rim);
+            rim.Color = Palette.Mix(design.Shell[^1], SKColors.Black, 0.6f);
+            canvas.DrawRect(0, Size * KitMeshes.HelmetOutside, Size, Size * (1 - KitMeshes.HelmetOutside), rim);
         }
 
         // The crest on each side, a row of stars at the back.
@@ -89,7 +92,7 @@ internal static class KitTextures
 
         for (var i = -1; i <= 1; i++)
         {
-            var centre = new SKPoint((0.5f + i * 0.035f) * Size, Size * 0.8f);
+            var centre = new SKPoint((0.5f + i * 0.035f) * Size, Size * 0.76f);
             Stretched(canvas, centre, canvas =>
             {
                 using var star = Shapes.Star(new SKPoint(Size * 0.02f, Size * 0.02f), Size * 0.02f, Size * 0.0085f);
