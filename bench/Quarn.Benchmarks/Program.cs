@@ -13,6 +13,7 @@ var commands = new Dictionary<string, Func<string[], int>>
     ["hot-path-alloc"] = HotPathAllocCommand.Run,
     ["penalty-load"] = Quarn.Benchmarks.Penalty.PenaltyLoadCommand.Run,
     ["bundle-load"] = Quarn.Benchmarks.Bundles.BundleLoadCommand.Run,
+    ["facepaint-load"] = Quarn.Benchmarks.Facepaint.FacepaintLoadCommand.Run,
     ["window-fps"] = Quarn.Benchmarks.Window.WindowFpsCommand.Run,
     ["bdn"] = a => { BenchmarkSwitcher.FromAssembly(typeof(CoreFrameBenchmark).Assembly).Run(a); return 0; },
 };
