@@ -57,8 +57,13 @@ public partial class LoadAssetBundle : Behaviour
     {
         if (Instance is { IsDestroyed: false } live && live != this)
         {
-            GameObject.Destroy(GameObject);
-            return;
+            if (!live.OutlivedItsScene)
+            {
+                GameObject.Destroy(GameObject);
+                return;
+            }
+            // A loader kept from an earlier visit whose camera scene is gone would leave this visit's scene unskinned.
+            GameObject.Destroy(live.GameObject);
         }
         Instance = this;
         GameObject.DontDestroyOnLoad(GameObject);
@@ -126,6 +131,9 @@ public partial class LoadAssetBundle : Behaviour
             ?? throw new HostBridgeException("The host has no current activity.");
         new JavaObject(activity).Call("moveTaskToBack", true);
     }
+
+    /// <summary>True once the interface it filled went with its scene: it has nothing left to load into.</summary>
+    private bool OutlivedItsScene => UICanvas is { IsDestroyed: true } || IconScrollPanel is { IsDestroyed: true };
 
     private bool MakeModel(AssetBundle bundle, ARFaceSwapper swapper)
     {

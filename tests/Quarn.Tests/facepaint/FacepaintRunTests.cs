@@ -32,4 +32,28 @@ public class FacepaintRunTests
         Assert.Equal(expected, lines);
         Assert.Equal(["/Desktop/Desktop", "/Desktop/facepaint"], server.Paths);
     }
+
+    [Fact]
+    public void ASecondVisitFillsItsOwnCameraScene()
+    {
+        using var server = new FacepaintServer(Full());
+        using var stage = new FacepaintStage(hostKeys: s =>
+        {
+            s.SetInt("scene_id", 5);
+            s.SetString("facepaint_url", server.BaseUrl);
+        });
+        stage.Host.Load(0);
+        stage.WaitFor(() => LoadAssetBundle.Instance is { UICanvas.ActiveSelf: true });
+        var first = LoadAssetBundle.Instance!;
+
+        // The host shows the module again after the user left.
+        stage.Host.Runtime.Settings.SetInt("from_quarn", 1);
+        stage.Host.Load(0);
+        stage.WaitFor(() => LoadAssetBundle.Instance is { UICanvas.ActiveSelf: true } loader && loader != first);
+
+        Assert.True(first.IsDestroyed);
+        Assert.Equal(4, LoadAssetBundle.Instance!.IconScrollPanel!.Transform.Children.Count());
+        Assert.Equal(4, ARFaceSwapper.Instance!.faceButtons.Count);
+        Assert.Equal(0f, LoadAssetBundle.Instance.BackGroundImage!.GetComponent<Quarn.Engine.UI.CanvasGroup>()!.Alpha);
+    }
 }
