@@ -17,7 +17,8 @@ internal sealed class FacepaintStage : IDisposable
     public readonly HeadlessHost Host;
     public readonly MemoryLogSink Log = new();
 
-    public FacepaintStage(int width = 540, int height = 960, SystemLanguage language = SystemLanguage.English, Action<SettingsStore>? hostKeys = null)
+    public FacepaintStage(int width = 540, int height = 960, SystemLanguage language = SystemLanguage.English, Action<SettingsStore>? hostKeys = null,
+        PlatformKind platform = PlatformKind.Desktop)
     {
         var settings = SettingsStore.InMemory();
         hostKeys?.Invoke(settings);
@@ -26,6 +27,7 @@ internal sealed class FacepaintStage : IDisposable
             BuildList = QuarnScenes.Create(),
             Settings = settings,
             SystemLanguage = language,
+            Platform = platform,
             ScreenWidth = width,
             ScreenHeight = height,
         }, frameTime: 0.05f);
@@ -53,6 +55,14 @@ internal sealed class FacepaintStage : IDisposable
         Host.Load(CameraIndex);
         WaitFor(() => Active == FacepaintCameraScene.Name && LoadAssetBundle.Instance is { UICanvas.ActiveSelf: true });
         return bundle;
+    }
+
+    public void PressBack()
+    {
+        Host.Devices.HoldKey(Quarn.Engine.Input.Key.Escape);
+        Host.Step();
+        Host.Devices.ReleaseKey(Quarn.Engine.Input.Key.Escape);
+        Host.Step();
     }
 
     public void WaitFor(Func<bool> done, int maxFrames = 2000) =>

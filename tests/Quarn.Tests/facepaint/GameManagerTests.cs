@@ -132,4 +132,22 @@ public class GameManagerTests
         Assert.Equal(["/Desktop/Desktop", "/Desktop/facepaint"], configured.Paths);
         Assert.Empty(stored.Paths);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheBackKeyFreesMemoryAndLeavesFromTheLoadingAndTheCameraScene(bool camera)
+    {
+        using var stage = new FacepaintStage();
+        if (camera) stage.OpenCamera(FacepaintBundles.Full());
+        else stage.OpenLoading();
+        stage.Host.Step();
+        int freed = stage.Host.Runtime.Application.UnloadCount;
+
+        stage.PressBack();
+
+        Assert.True(stage.Host.Runtime.Application.QuitRequested);
+        Assert.Contains("Quitting Quarn", stage.Lines);
+        Assert.True(stage.Host.Runtime.Application.UnloadCount > freed);
+    }
 }

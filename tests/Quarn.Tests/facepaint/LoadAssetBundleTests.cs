@@ -1,5 +1,6 @@
 using Facepaint;
 using Quarn.Engine.Core;
+using Quarn.Engine.Platform;
 using Quarn.Engine.Tests.Bundles;
 using Quarn.Engine.UI;
 using static Quarn.Tests.facepaint.FacepaintBundles;
@@ -199,5 +200,23 @@ public class LoadAssetBundleTests
         Assert.Equal("LOADING...", Loader.BackGroundImage.GetComponentInChildren<Text>()!.Value);
         Assert.Single(stage.Log.Entries, e => e.Level == LogLevel.Error && e.Text.StartsWith("there is a problem: ", StringComparison.Ordinal));
         Assert.Empty(Icons);
+    }
+
+    [Theory]
+    [InlineData(PlatformKind.Android, true)]
+    [InlineData(PlatformKind.Desktop, false)]
+    public void QuitSendsTheAppToTheBackgroundThroughTheAndroidBridgeOnly(PlatformKind platform, bool called)
+    {
+        using var stage = new FacepaintStage(platform: platform);
+        var moved = new List<object?[]>();
+        stage.Host.Runtime.Host.TryGet(HostBridge.PlayerClass, out var player);
+        player.StaticFields["currentActivity"] = new HostObject("Activity").WithMethod("moveTaskToBack", a => { moved.Add(a); return null; });
+        stage.OpenCamera(Full());
+
+        Loader.Quit();
+
+        Assert.Contains("EDITOR CALLING QUIT", stage.Lines);
+        Assert.Equal(called ? [[true]] : [], moved);
+        Assert.False(stage.Host.Runtime.Application.QuitRequested);
     }
 }
