@@ -5,14 +5,15 @@ using Quarn.Club.Content.FacePaint;
 namespace Quarn.Benchmarks.Club;
 
 /// <summary>
-/// facepaint [--layout FILE]: draws the demo club's face-paint content and builds its bundle, printing the times
-/// and sizes; with --layout, also writes the UV layout picture of docs/face-paint-layout.md.
+/// facepaint [--layout FILE] [--masks FILE]: draws the demo club's face-paint content and builds its bundle, printing
+/// the times and sizes; with --layout and --masks, also writes the pictures of docs/face-paint-layout.md.
 /// </summary>
 internal static class FacePaintCommand
 {
     public static int Run(string[] args)
     {
-        var layout = args.SkipWhile(a => a != "--layout").Skip(1).FirstOrDefault();
+        var layout = Option(args, "--layout");
+        var masks = Option(args, "--masks");
         var clock = Stopwatch.StartNew();
         var assets = FacePaintContent.Assets();
         var drawn = clock.Elapsed;
@@ -28,6 +29,14 @@ internal static class FacePaintCommand
             Console.WriteLine($"layout picture written to {layout}");
         }
 
+        if (masks is not null)
+        {
+            File.WriteAllBytes(masks, MaskPreview.Png());
+            Console.WriteLine($"masks picture written to {masks}");
+        }
+
         return 0;
     }
+
+    private static string? Option(string[] args, string name) => args.SkipWhile(a => a != name).Skip(1).FirstOrDefault();
 }

@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging;
+using Quarn.Club.Bundles;
 using Quarn.Club.Documents;
 
 namespace Quarn.Club.Content;
@@ -13,6 +14,12 @@ internal static class ContentFolder
             if (!Directory.Exists(Path.Combine(folder, DocumentSet.Folder)))
             {
                 log.LogWarning("The content folder {Folder} has no {Documents} folder; no documents are served", folder, DocumentSet.Folder);
+            }
+
+            if (!Directory.Exists(Path.Combine(folder, BundleFolder.Folder)))
+            {
+                // A folder the demo club generated before it had face paint lacks it too; removing the folder renews it.
+                log.LogWarning("The content folder {Folder} has no {Bundles} folder; no face paint is served", folder, BundleFolder.Folder);
             }
 
             return;

@@ -105,6 +105,16 @@ public class FacePaintContentTests
     }
 
     [Fact]
+    public void TheOutlineIsTheMeshsRim_FromTheForeheadRoundTheTemplesAndTheChin()
+    {
+        Assert.Equal(36, CanonicalFace.Outline.Count);
+        Assert.Equal(10, CanonicalFace.Outline[0]);
+        Assert.Subset(CanonicalFace.Outline.ToHashSet(), new HashSet<int> { 152, 234, 454 });
+        var uvs = CanonicalFace.Outline.Select(landmark => CanonicalFace.Uvs[landmark]).ToList();
+        Assert.True(uvs.Min(uv => uv.X) < 0.02f && uvs.Max(uv => uv.X) > 0.98f && uvs.Max(uv => uv.Y) > 0.95f);
+    }
+
+    [Fact]
     public void EveryMasksPaintLiesInsideTheFaceOutline_AndLeavesTheEyesBare()
     {
         var outline = CanonicalFace.Outline.Select(landmark => CanonicalFace.Uvs[landmark]).ToArray();

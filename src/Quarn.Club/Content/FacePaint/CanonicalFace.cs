@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json;
 using SkiaSharp;
 
@@ -10,7 +11,10 @@ namespace Quarn.Club.Content.FacePaint;
 /// </summary>
 internal static class CanonicalFace
 {
-    private static readonly Lazy<(SKPoint[] Uvs, int[][] Triangles)> Mesh = new(Load);
+    private static readonly Lazy<(Vector3[] Positions, SKPoint[] Uvs, int[][] Triangles)> Mesh = new(Load);
+
+    /// <summary>Every landmark's place on the canonical face (centimetres, y up, the face looking along +z), in landmark order.</summary>
+    public static IReadOnlyList<Vector3> Positions => Mesh.Value.Positions;
 
     /// <summary>Every landmark's (u, v), in landmark order.</summary>
     public static IReadOnlyList<SKPoint> Uvs => Mesh.Value.Uvs;
@@ -58,16 +62,17 @@ internal static class CanonicalFace
 
     private static SKPoint Mid(SKPoint a, SKPoint b) => new((a.X + b.X) / 2f, (a.Y + b.Y) / 2f);
 
-    private static (SKPoint[] Uvs, int[][] Triangles) Load()
+    private static (Vector3[] Positions, SKPoint[] Uvs, int[][] Triangles) Load()
     {
         using var stream = typeof(CanonicalFace).Assembly.GetManifestResourceStream("Face/canonical_face.json")
             ?? throw new InvalidOperationException("The canonical face is not embedded.");
         using var document = JsonDocument.Parse(stream);
-        var uvs = document.RootElement.GetProperty("vertices").EnumerateArray()
-            .Select(vertex => new SKPoint(vertex[3].GetSingle(), vertex[4].GetSingle())).ToArray();
+        var vertices = document.RootElement.GetProperty("vertices").EnumerateArray().ToList();
+        var positions = vertices.Select(vertex => new Vector3(vertex[0].GetSingle(), vertex[1].GetSingle(), vertex[2].GetSingle())).ToArray();
+        var uvs = vertices.Select(vertex => new SKPoint(vertex[3].GetSingle(), vertex[4].GetSingle())).ToArray();
         var triangles = document.RootElement.GetProperty("triangles").EnumerateArray()
             .Select(triangle => triangle.EnumerateArray().Select(index => index.GetInt32()).ToArray()).ToArray();
-        return (uvs, triangles);
+        return (positions, uvs, triangles);
     }
 
     private static int[] BoundaryLoop()

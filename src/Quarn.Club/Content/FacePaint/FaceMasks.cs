@@ -67,7 +67,7 @@ internal static class FaceMasks
         var cheek = CanonicalFace.At(FaceRegions.LeftCheek, size);
         var crest = size * 0.27f;
         canvas.Save();
-        canvas.Translate(cheek.X - crest * 0.5f + size * 0.012f, cheek.Y - crest * 0.56f);
+        canvas.Translate(cheek.X - crest * 0.5f - size * 0.015f, cheek.Y - crest * 0.56f);
         Crest.Draw(canvas, crest, withShadow: false);
         canvas.Restore();
     }
@@ -252,7 +252,6 @@ internal static class FaceMasks
         path.QuadTo(start - half + Scale(along, length * 0.6f), end - Scale(half, 0.15f));
         path.LineTo(end + Scale(half, 0.15f));
         path.QuadTo(start + half + Scale(along, length * 0.6f), start + half);
-        path.ArcTo(start - half, thickness / 2f, SKPathArcSize.Small, SKPathDirection.Clockwise, start - half);
         path.Close();
         using var round = new SKPath();
         round.AddCircle(start.X, start.Y, thickness / 2f);
