@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quarn.Engine.Bundles;
 using Quarn.Engine.Core;
 using Quarn.Engine.Platform;
@@ -30,7 +31,7 @@ public partial class LoadAssetBundle
         }
         var icon = Resources.Load<Prefab>(template)?.Instantiate(IconScrollPanel?.Transform);
         if (icon == null) return;
-        icon.Transform.LocalScale = new System.Numerics.Vector3(1.3f);
+        icon.Transform.LocalScale = new Vector3(1.3f);
 
         var images = icon.GetComponentsInChildren<Image>(includeInactive: true);
         if (images.Count >= 2)

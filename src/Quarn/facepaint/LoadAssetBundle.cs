@@ -19,6 +19,9 @@ public partial class LoadAssetBundle : Behaviour
     public const string HashtagsAsset = Prefix + "resources/file/hashtags.txt";
     public const string ModelTemplateAsset = Prefix + "3d/3dprefab.prefab";
 
+    /// <summary>The icon templates among the module's resources.</summary>
+    public const string MaskIconTemplate = "Prefab/MaskButtonIcon", HelmetIconTemplate = "Prefab/HelmetButtonIcon";
+
     public static LoadAssetBundle? Instance { get; private set; }
 
     public ARFaceSwapper? faceSwapper;
@@ -100,7 +103,7 @@ public partial class LoadAssetBundle : Behaviour
         bool modelMissing = false;
         foreach (var name in names)
         {
-            if (name.Contains("images/mask_icons/")) CreateIcon(bundle, name, "Prefab/MaskButtonIcon", FaceType.Face, LastSegment(name));
+            if (name.Contains("images/mask_icons/")) CreateIcon(bundle, name, MaskIconTemplate, FaceType.Face, LastSegment(name));
             else if (name.Contains("images/ui/"))
             {
                 ApplySkin(bundle);
@@ -110,8 +113,8 @@ public partial class LoadAssetBundle : Behaviour
             else if (name.Contains(Prefix + "3d/"))
             {
                 if (faceSwapper is { JerseyModel: null } && !modelMissing) modelMissing = !MakeModel(bundle, faceSwapper);
-                if (name.Contains(Prefix + "3d/helmet_icons/")) CreateIcon(bundle, name, "Prefab/HelmetButtonIcon", FaceType.Helmet, FifthSegment(name));
-                if (name.Contains(Prefix + "3d/jersey_icons/")) CreateIcon(bundle, name, "Prefab/HelmetButtonIcon", FaceType.Jersey, FifthSegment(name));
+                if (name.Contains(Prefix + "3d/helmet_icons/")) CreateIcon(bundle, name, HelmetIconTemplate, FaceType.Helmet, FifthSegment(name));
+                if (name.Contains(Prefix + "3d/jersey_icons/")) CreateIcon(bundle, name, HelmetIconTemplate, FaceType.Jersey, FifthSegment(name));
             }
         }
 

@@ -2,6 +2,7 @@ using Facepaint;
 using Quarn.Engine.Bundles;
 using Quarn.Engine.Core;
 using Quarn.Engine.Hosting;
+using Quarn.Engine.Input;
 using Quarn.Engine.Platform;
 using Quarn.Engine.Tests.Bundles;
 using Quarn.Scenes;
@@ -59,9 +60,9 @@ internal sealed class FacepaintStage : IDisposable
 
     public void PressBack()
     {
-        Host.Devices.HoldKey(Quarn.Engine.Input.Key.Escape);
+        Host.Devices.HoldKey(Key.Escape);
         Host.Step();
-        Host.Devices.ReleaseKey(Quarn.Engine.Input.Key.Escape);
+        Host.Devices.ReleaseKey(Key.Escape);
         Host.Step();
     }
 

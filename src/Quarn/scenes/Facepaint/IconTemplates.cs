@@ -12,9 +12,6 @@ namespace Quarn.Scenes.Facepaint;
 /// </summary>
 public static class IconTemplates
 {
-    public const string MaskButtonIcon = "Prefab/MaskButtonIcon";
-    public const string HelmetButtonIcon = "Prefab/HelmetButtonIcon";
-
     /// <summary>An icon's size in canvas units before the loader's scale of 1.3.</summary>
     public const float Size = 96f;
 
@@ -22,8 +19,8 @@ public static class IconTemplates
     public static void Register(GameRuntime runtime)
     {
         var library = ResourceLibrary.Of(runtime);
-        library.Register(MaskButtonIcon, new Prefab("MaskButtonIcon", () => Build("MaskButtonIcon")));
-        library.Register(HelmetButtonIcon, new Prefab("HelmetButtonIcon", () => Build("HelmetButtonIcon")));
+        library.Register(LoadAssetBundle.MaskIconTemplate, new Prefab("MaskButtonIcon", () => Build("MaskButtonIcon")));
+        library.Register(LoadAssetBundle.HelmetIconTemplate, new Prefab("HelmetButtonIcon", () => Build("HelmetButtonIcon")));
     }
 
     private static GameObject Build(string name)
