@@ -14,6 +14,7 @@ var commands = new Dictionary<string, Func<string[], int>>
     ["penalty-load"] = Quarn.Benchmarks.Penalty.PenaltyLoadCommand.Run,
     ["bundle-load"] = Quarn.Benchmarks.Bundles.BundleLoadCommand.Run,
     ["picture-bombs"] = Quarn.Benchmarks.Penalty.PictureBombCommand.Run,
+    ["facepaint-load"] = Quarn.Benchmarks.Facepaint.FacepaintLoadCommand.Run,
     ["window-fps"] = Quarn.Benchmarks.Window.WindowFpsCommand.Run,
     ["fuzz"] = Quarn.Benchmarks.Fuzz.FuzzCommand.Run,
     ["bdn"] = a => { BenchmarkSwitcher.FromAssembly(typeof(CoreFrameBenchmark).Assembly).Run(a); return 0; },

@@ -45,12 +45,12 @@ public sealed class HostAppTests : IAsyncLifetime
     [Fact]
     public async Task AnExperienceWithoutASceneShowsTheWarningAndBackReturnsToTheLauncher()
     {
-        await Start(new DesktopOptions { SceneId = 5 });
+        await Start(new DesktopOptions { SceneId = 6 });
         Frames(5);
         Assert.True(app.ModuleShown);
         app.Module.MakeCurrent();
         Assert.Equal(1f, GameObject.Find("Warning Panel")!.GetComponent<CanvasGroup>()!.Alpha);
-        Assert.Contains("Dispatch to scene: 5", moduleLog.Lines);
+        Assert.Contains("Dispatch to scene: 6", moduleLog.Lines);
 
         backend.Devices.TapKey(Key.Escape);
         Frames(2);
@@ -58,7 +58,7 @@ public sealed class HostAppTests : IAsyncLifetime
         Assert.Contains("Calling Exit Quarn", moduleLog.Lines);
 
         // shown again: the host says so with "from_quarn" and the dispatcher cleans up
-        app.Open(5);
+        app.Open(6);
         Frames(2);
         Assert.True(app.ModuleShown);
         Assert.Contains("Calling Loading screen from Quarn", moduleLog.Lines);

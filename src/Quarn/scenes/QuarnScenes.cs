@@ -18,6 +18,7 @@ public static class QuarnScenes
         new(3, "Practice: shooting", 3, false),
         new(2, "Duel against the computer", 4, false),
         new(4, "Practice: keeping goal", 5, false),
+        new(5, "Face paint", 6, true),
     ];
 
     public static BuildList Create() => new BuildList()
@@ -26,5 +27,7 @@ public static class QuarnScenes
         .Add(PenaltyScene.Name, PenaltyScene.Build)
         .Add(PracticeShootingScene.Name, PracticeShootingScene.Build)
         .Add(DuelScene.Name, DuelScene.Build)
-        .Add(PracticeKeepingScene.Name, PracticeKeepingScene.Build);
+        .Add(PracticeKeepingScene.Name, PracticeKeepingScene.Build)
+        .Add(FacepaintLoadingScene.Name, FacepaintLoadingScene.Build) // the camera scene follows it
+        .Add(FacepaintCameraScene.Name, FacepaintCameraScene.Build);
 }
