@@ -22,6 +22,11 @@ public sealed class CameraBackground : Behaviour
     /// <summary>Shows the picture mirrored left to right (the feed already mirrors front cameras).</summary>
     public bool Mirror { get; set; }
 
+    protected override void OnEnable()
+    {
+        if (Texture == null) Runtime.CameraFeed().EnsureRunning();
+    }
+
     /// <summary>The texture shown now, or null.</summary>
     public Texture2D? CurrentTexture => Texture ?? Runtime.GetSystem<CameraFeed>()?.Texture;
 

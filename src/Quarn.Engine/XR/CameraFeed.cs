@@ -15,6 +15,7 @@ public sealed class CameraFeed : IRuntimeSystem, IDisposable
 {
     private readonly GameRuntime runtime;
     private Session? session;
+    private bool startedForScene;
 
     internal CameraFeed(GameRuntime runtime) => this.runtime = runtime;
 
@@ -48,6 +49,32 @@ public sealed class CameraFeed : IRuntimeSystem, IDisposable
     /// </summary>
     public event Action<CameraFrame>? FrameCaptured;
 
+    /// <summary>Makes the source that <see cref="EnsureRunning"/> starts (the host's choice of camera); the demo feed when unset.</summary>
+    public Func<ICameraSource> DefaultSource { get; set; } = () => DemoFeed.Create();
+
+    /// <summary>
+    /// Starts <see cref="DefaultSource"/> unless a source is running already; camera components call it when they
+    /// are enabled. A source started this way stops when the scene is unloaded.
+    /// </summary>
+    public void EnsureRunning()
+    {
+        if (session != null) return;
+        ICameraSource source;
+        try
+        {
+            source = DefaultSource();
+        }
+        catch (CameraUnavailableException e)
+        {
+            Error = e.Message;
+            runtime.Log.Error(e.Message);
+            SetStatus(CameraFeedStatus.Failed);
+            return;
+        }
+        Start(source);
+        startedForScene = true;
+    }
+
     /// <summary>Stops the current source (if any) and starts <paramref name="source"/>; the feed disposes it when it stops.</summary>
     public void Start(ICameraSource source)
     {
@@ -66,10 +93,16 @@ public sealed class CameraFeed : IRuntimeSystem, IDisposable
         if (session == null) return;
         session.End();
         session = null;
+        startedForScene = false;
         SetStatus(CameraFeedStatus.Stopped);
     }
 
     public void Dispose() => Stop();
+
+    void IRuntimeSystem.SceneUnloaded()
+    {
+        if (startedForScene) Stop();
+    }
 
     private void SetStatus(CameraFeedStatus status)
     {
