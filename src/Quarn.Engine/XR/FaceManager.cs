@@ -37,7 +37,7 @@ public sealed class FaceManager : Behaviour
     /// <summary>The camera's intrinsics, or null for the default of the frame size.</summary>
     public CameraIntrinsics? Intrinsics { get; set; }
 
-    /// <summary>Follows the runtime's camera feed when enabled; off, frames come only through <see cref="ProcessFrame"/>.</summary>
+    /// <summary>Follows the runtime's camera feed while enabled; off, frames come only through <see cref="ProcessFrame"/>.</summary>
     public bool UseCameraFeed { get; set; } = true;
 
     /// <summary>Why tracking cannot run here (OpenCV or the models missing), as logged; null otherwise.</summary>
@@ -51,9 +51,16 @@ public sealed class FaceManager : Behaviour
     /// <summary>Raised on the main thread when faces were added, updated or removed.</summary>
     public event Action<FacesChangedEventArgs>? FacesChanged;
 
-    protected override void OnEnable()
+    /// <summary>Tracking starts in the first frame the manager is enabled, so its settings can be made after it is added.</summary>
+    protected override void Update()
     {
-        if (!UseCameraFeed || CreateTracker() is not { } tracker) return;
+        if (UseCameraFeed && worker == null && Error == null) StartWorker();
+        else if (!UseCameraFeed && worker != null) StopWorker();
+    }
+
+    private void StartWorker()
+    {
+        if (CreateTracker() is not { } tracker) return;
         int session = ++generation;
         var queue = Runtime.MainThread;
         worker = new FaceTrackingWorker(tracker, results => queue.Post(() =>
