@@ -66,6 +66,10 @@ public sealed class FaceManager : Behaviour
         worker = new FaceTrackingWorker(tracker, results => queue.Post(() =>
         {
             if (session == generation) Apply(results);
+        }), message => queue.Post(() =>
+        {
+            Error = message;
+            Runtime.Log.Error(message);
         }));
         feed = Runtime.CameraFeed();
         feed.FrameCaptured += worker.Offer;

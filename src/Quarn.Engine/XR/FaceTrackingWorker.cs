@@ -3,8 +3,9 @@ namespace Quarn.Engine.XR;
 /// <summary>
 /// Runs a <see cref="FaceTracker"/> on its own thread over the newest captured frame (frames that arrive while it is
 /// busy replace each other) and hands every result to <paramref name="deliver"/>, which posts it to the main thread.
+/// A tracker that throws stops the worker and is reported once through <paramref name="fail"/>.
 /// </summary>
-internal sealed class FaceTrackingWorker(FaceTracker tracker, Action<List<FaceObservation>> deliver) : IDisposable
+internal sealed class FaceTrackingWorker(FaceTracker tracker, Action<List<FaceObservation>> deliver, Action<string> fail) : IDisposable
 {
     private readonly object gate = new();
     private readonly SemaphoreSlim ready = new(0);
@@ -23,6 +24,7 @@ internal sealed class FaceTrackingWorker(FaceTracker tracker, Action<List<FaceOb
     {
         lock (gate)
         {
+            if (stopping) return;
             frame.CopyTo(pending);
             if (hasPending) return;
             hasPending = true;
@@ -42,7 +44,15 @@ internal sealed class FaceTrackingWorker(FaceTracker tracker, Action<List<FaceOb
                 (pending, working) = (working, pending);
                 hasPending = false;
             }
-            deliver(tracker.Process(working));
+            try
+            {
+                deliver(tracker.Process(working));
+            }
+            catch (Exception e)
+            {
+                fail($"Face tracking stopped: {e.GetType().Name}: {e.Message.Split('\n')[0]}");
+                return;
+            }
         }
     }
 
@@ -52,6 +62,5 @@ internal sealed class FaceTrackingWorker(FaceTracker tracker, Action<List<FaceOb
         ready.Release();
         thread?.Join();
         tracker.Dispose();
-        ready.Dispose();
     }
 }
