@@ -5,8 +5,9 @@ using Quarn.Engine.XR.Faces;
 namespace Quarn.Engine.XR;
 
 /// <summary>
-/// Finds and follows faces, one frame at a time: detection when no face is followed, then each face's crop comes from
-/// its own points of the frame before (a face whose crop no longer holds a face is lost, and detection runs again);
+/// Finds and follows faces, one frame at a time: detection when no face is followed (and now and then while fewer than
+/// <see cref="MaxFaces"/> are), then each face's crop comes from its own points of the frame before (a face whose crop
+/// no longer holds a face is lost);
 /// 468 points smoothed by One-Euro filters; a head pose from a weighted similarity fit of the canonical face; the mesh
 /// in the face's own frame. A new detection that overlaps a followed face is that face, so faces keep their ids.
 /// </summary>
@@ -23,6 +24,7 @@ public sealed class FaceTracker : IDisposable
     private readonly Vector3[] poseSource, poseTarget;
     private readonly float[] poseWeights;
     private int nextId = 1;
+    private int framesSinceDetection;
 
     /// <exception cref="CameraUnavailableException">OpenCV or the models cannot be loaded.</exception>
     public FaceTracker()
@@ -52,6 +54,9 @@ public sealed class FaceTracker : IDisposable
     /// <summary>How many faces are followed at most.</summary>
     public int MaxFaces { get; set; } = 1;
 
+    /// <summary>While fewer than <see cref="MaxFaces"/> faces are followed, detection looks for more every this many frames.</summary>
+    public int DetectionInterval { get; set; } = 10;
+
     /// <summary>The camera's intrinsics; null for the default of each frame's size.</summary>
     public CameraIntrinsics? Intrinsics { get; set; }
 
@@ -68,7 +73,7 @@ public sealed class FaceTracker : IDisposable
         fixed (byte* pixels = frame.Pixels)
         {
             using var image = Mat.FromPixelData(frame.Height, frame.Width, MatType.CV_8UC4, (IntPtr)pixels);
-            if (tracks.Count == 0) Detect(image);
+            if (tracks.Count == 0 || (tracks.Count < MaxFaces && ++framesSinceDetection >= DetectionInterval)) Detect(image);
             var results = new List<FaceObservation>(tracks.Count);
             for (int i = 0; i < tracks.Count; i++)
             {
@@ -86,6 +91,7 @@ public sealed class FaceTracker : IDisposable
 
     private void Detect(Mat image)
     {
+        framesSinceDetection = 0;
         foreach (var found in detector.Detect(image))
         {
             if (tracks.Count >= MaxFaces) break;
