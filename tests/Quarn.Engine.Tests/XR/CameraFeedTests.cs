@@ -111,6 +111,33 @@ public class CameraFeedTests
         }
     }
 
+    [Fact]
+    public void AVideoFilePlaysEveryFrameInOrderThenEnds()
+    {
+        using var dir = new TempDirectory();
+        var path = dir.Combine("clip.avi");
+        using (var writer = new OpenCvSharp.VideoWriter(path, OpenCvSharp.FourCC.MJPG, 25, new OpenCvSharp.Size(64, 48)))
+        {
+            Assert.True(writer.IsOpened());
+            for (int i = 0; i < 6; i++)
+            {
+                // Blue, green, red in OpenCV's channel order: frame i is red 40 * i.
+                using var picture = new OpenCvSharp.Mat(48, 64, OpenCvSharp.MatType.CV_8UC3, new OpenCvSharp.Scalar(0, 0, 40 * i));
+                writer.Write(picture);
+            }
+        }
+
+        using var source = OpenCvCaptureSource.VideoFile(path);
+        source.Open();
+        Assert.Equal(1 / 25.0, source.FrameInterval, 6);
+        var frame = new CameraFrame();
+        var reds = new List<int>();
+        while (source.Read(frame)) reds.Add(frame.Pixels[(24 * 64 + 32) * 4]);
+        Assert.Equal(6, reds.Count);
+        Assert.Equal((64, 48), (frame.Width, frame.Height));
+        for (int i = 0; i < 6; i++) Assert.InRange(reds[i], 40 * i - 6, 40 * i + 6);
+    }
+
     public static TheoryData<string, Func<string, ICameraSource>, string> Unavailable => new()
     {
         { "webcam", _ => OpenCvCaptureSource.Webcam(63), "/dev/video63 could not be opened" },
