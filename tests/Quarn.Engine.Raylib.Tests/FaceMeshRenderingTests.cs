@@ -9,39 +9,43 @@ namespace Quarn.Engine.Raylib.Tests;
 [Collection(WindowCollection.Name)]
 public class FaceMeshRenderingTests
 {
-    [WindowFact]
-    public void TheTrackedFaceMeshCoversTheFaceInTheCameraPicture()
+    private static readonly FacePhotoScene Scene = FacePhotoScene.Astronaut();
+
+    /// <summary>The photo as the camera picture behind the scene, its face tracked and drawn with <paramref name="material"/>.</summary>
+    private static (Texture2D shot, FaceObservation face, Func<Vector2, Vector2> toScreen) CaptureFace(string name, PhotoPlacement placement, Material material)
     {
-        var scene = FacePhotoScene.Astronaut();
         var frame = new CameraFrame();
-        scene.Paint(frame, scene.Centred(roll: 10f, shift: new Vector2(30, -10)));
+        Scene.Paint(frame, placement);
         FaceObservation? face = null;
-        var shot = Capture("face-mesh", _ =>
+        var shot = Capture(name, _ =>
         {
             var camera = WindowRun.Camera(Vector3.Zero, Color.Black);
             var background = camera.GameObject.AddComponent<CameraBackground>();
             background.Texture = new Texture2D(frame.Width, frame.Height);
             CameraPictures.ToTexture(frame, background.Texture);
-
             var manager = new Quarn.Engine.Core.GameObject("AR Session").AddComponent<FaceManager>();
             manager.UseCameraFeed = false;
-            manager.FaceMaterial = Unlit(new Color(0, 1, 0));
+            manager.FaceMaterial = material;
             face = Assert.Single(manager.ProcessFrame(frame));
         });
-
-        // Aspect fill on the portrait window shows the picture's whole height: 2 screen pixels per picture pixel.
+        // Aspect fill on the portrait window shows the picture's whole height.
         float scale = Height / (float)frame.Height, left = (frame.Width - Width / scale) / 2;
-        Vector2 ToScreen(Vector2 p) => new((p.X - left) * scale, Height - p.Y * scale);
+        return (shot, face!, p => new Vector2((p.X - left) * scale, Height - p.Y * scale));
+    }
+
+    [WindowFact]
+    public void TheTrackedFaceMeshCoversTheFaceInTheCameraPicture()
+    {
+        var (shot, face, toScreen) = CaptureFace("face-mesh", Scene.Centred(roll: 10f, shift: new Vector2(30, -10)), Unlit(new Color(0, 1, 0)));
         var green = PixelAssert.Find(shot, PixelAssert.Greenish);
         Assert.True(green.Count > 10_000, $"face mesh pixels: {green.Count}");
-        var expected = ToScreen((face!.BoxMin + face.BoxMax) / 2);
+        var expected = toScreen((face.BoxMin + face.BoxMax) / 2);
         var (cx, cy) = PixelAssert.Centre(green);
         var centre = new Vector2(cx, cy);
         Assert.True(Vector2.Distance(expected, centre) < 12f, $"mesh centre {centre}, face centre {expected}");
-        var size = (face.BoxMax - face.BoxMin) * scale;
+        float size = toScreen(face.BoxMax).X - toScreen(face.BoxMin).X;
         float width = green.Max(p => p.X) - green.Min(p => p.X);
-        Assert.InRange(width, size.X * 0.85f, size.X * 1.15f);
-    
+        Assert.InRange(width, size * 0.85f, size * 1.15f);
     }
 
     [WindowFact]
@@ -59,28 +63,12 @@ public class FaceMeshRenderingTests
                     _ => new Color32(255, 255, 0, 255),
                 });
         mask.Apply();
-        var scene = FacePhotoScene.Astronaut();
-        var frame = new CameraFrame();
-        scene.Paint(frame, scene.Centred());
-        FaceObservation? face = null;
-        var shot = Capture("face-mesh-textured", _ =>
-        {
-            var camera = WindowRun.Camera(Vector3.Zero, Color.Black);
-            var background = camera.GameObject.AddComponent<CameraBackground>();
-            background.Texture = new Texture2D(frame.Width, frame.Height);
-            CameraPictures.ToTexture(frame, background.Texture);
-            var manager = new Quarn.Engine.Core.GameObject("AR Session").AddComponent<FaceManager>();
-            manager.UseCameraFeed = false;
-            manager.FaceMaterial = new Material("Unlit/Transparent") { MainTexture = mask };
-            face = Assert.Single(manager.ProcessFrame(frame));
-        });
-
-        float scale = Height / (float)frame.Height, left = (frame.Width - Width / scale) / 2;
+        var (shot, face, toScreen) = CaptureFace("face-mesh-textured", Scene.Centred(), new Material("Unlit/Transparent") { MainTexture = mask });
         Color32 At(float u, float v)
         {
             // A point of the face's box, as fractions from its top left, on the screen.
-            var p = face!.BoxMin + (face.BoxMax - face.BoxMin) * new Vector2(u, v);
-            return shot.GetPixel((int)((p.X - left) * scale), (int)(Height - p.Y * scale));
+            var p = toScreen(face.BoxMin + (face.BoxMax - face.BoxMin) * new Vector2(u, v));
+            return shot.GetPixel((int)p.X, (int)p.Y);
         }
         // The picture is not mirrored: the texture's left half lies on the person's right, the left of the picture.
         Assert.True(PixelAssert.Reddish(At(0.3f, 0.3f)), $"upper left {At(0.3f, 0.3f)}");
