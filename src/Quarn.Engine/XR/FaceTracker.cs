@@ -96,18 +96,13 @@ public sealed class FaceTracker : IDisposable
         {
             if (tracks.Count >= MaxFaces) break;
             bool known = tracks.Any(t => FaceDetection.Overlap(t.BoxMin, t.BoxMax, found.Min, found.Max) > SameFace);
-            if (!known) tracks.Add(new FaceTrack(nextId++, FaceRegion.FromDetection(found)) { BoxMin = found.Min, BoxMax = found.Max });
+            if (!known) tracks.Add(new FaceTrack(nextId++, FaceRegion.FromDetection(found), MinCutoff, Beta) { BoxMin = found.Min, BoxMax = found.Max });
         }
     }
 
     private FaceObservation? Follow(Mat image, CameraFrame frame, FaceTrack track)
     {
         if (landmarker.Run(image, track.Region, raw) < MinPresence) return null;
-        if (track.Fresh)
-        {
-            for (int i = 0; i < track.Filters.Length; i++) track.Filters[i] = new OneEuroFilter(MinCutoff, Beta);
-            track.Fresh = false;
-        }
         var points = new Vector3[raw.Length];
         for (int i = 0; i < raw.Length; i++)
         {
