@@ -16,6 +16,8 @@ public sealed class FaceTracker : IDisposable
 {
     private const float MinPresence = 0.5f, SameFace = 0.3f;
     private const int RightEyeCorner = 33, LeftEyeCorner = 263;
+    // OpenCV's model importers share state: two trackers loading at once can fail to read a model ("Unsupported operator type").
+    private static readonly Lock ModelLoading = new();
     private readonly FaceDetector detector;
     private readonly FaceLandmarker landmarker;
     private readonly CanonicalFace canonical = CanonicalFace.Shipped;
@@ -33,6 +35,7 @@ public sealed class FaceTracker : IDisposable
         OpenCvRuntime.UseOneThread();
         try
         {
+            using var loading = ModelLoading.EnterScope();
             detector = new FaceDetector(Path.Combine(CameraPictures.DataDirectory, "face_detection_short_range.tflite"));
             landmarker = new FaceLandmarker(Path.Combine(CameraPictures.DataDirectory, "face_landmark.tflite"));
         }

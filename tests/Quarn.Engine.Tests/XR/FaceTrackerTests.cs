@@ -142,6 +142,22 @@ public class FaceTrackerTests
     }
 
     [Fact]
+    public void TrackersMadeAtOnceOnSeveralThreadsAllLoadTheirModels()
+    {
+        using var start = new Barrier(6);
+        var errors = new System.Collections.Concurrent.ConcurrentBag<string>();
+        var threads = Enumerable.Range(0, 6).Select(_ => new Thread(() =>
+        {
+            start.SignalAndWait();
+            try { new FaceTracker().Dispose(); }
+            catch (CameraUnavailableException e) { errors.Add(e.Message); }
+        })).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+        Assert.Empty(errors);
+    }
+
+    [Fact]
     public void NoiseAndAnEmptyRoomHaveNoFace()
     {
         var noise = new CameraFrame(640, 480);
