@@ -77,6 +77,20 @@ public class CameraFeedTests
     }
 
     [Fact]
+    public void TheDemoFeedShowsTheAstronautMovingAsAFrontCamera()
+    {
+        var (host, feed, _) = Start(DemoFeed.Create(160, 120));
+        using (host)
+        {
+            Assert.True(host.StepUntil(() => feed.FrameCount >= 2, 5000, Pause));
+            Assert.True(feed.Mirror);
+            var first = feed.Texture!.GetPixels32();
+            Assert.True(host.StepUntil(() => feed.FrameTimestamp >= 0.3, 5000, TimeSpan.FromMilliseconds(10)));
+            Assert.NotEqual(first, feed.Texture.GetPixels32());
+        }
+    }
+
+    [Fact]
     public void MirroringReversesEveryRow()
     {
         var frame = new CameraFrame(4, 2);
