@@ -177,6 +177,20 @@ public class CameraFeedTests
     }
 
     [Fact]
+    public void ADefaultSourceThatCannotBeMadeIsLoggedOnceNotEveryFrame()
+    {
+        using var host = new HeadlessHost();
+        var log = new MemoryLogSink();
+        host.Runtime.Log.AddSink(log);
+        var feed = host.Runtime.CameraFeed();
+        feed.DefaultSource = () => throw new CameraUnavailableException("Camera: no camera here.");
+        new GameObject("Main Camera").AddComponent<Camera>().GameObject.AddComponent<CameraBackground>();
+        host.Step(5);
+        Assert.Equal(CameraFeedStatus.Failed, feed.Status);
+        Assert.Equal("Camera: no camera here.", Assert.Single(log.Lines));
+    }
+
+    [Fact]
     public void AMissingNativeLibraryIsAMessageNotACrash()
     {
         var problem = OpenCvRuntime.Probe("OpenCvSharpExtern-not-installed");
