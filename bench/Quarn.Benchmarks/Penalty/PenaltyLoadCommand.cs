@@ -46,24 +46,12 @@ internal static class PenaltyLoadCommand
 
     private static (TimeSpan Elapsed, long Frames, int Fetched, int Total) OpenOnce(ClubServer club, string saves)
     {
-        var log = new MemoryLogSink();
-        using var host = new HeadlessHost(new RuntimeOptions
-        {
-            BuildList = QuarnScenes.Create(),
-            SaveStore = SaveStore.At(saves),
-            Deployment = new Dictionary<string, string>
-            {
-                [DeploymentKeys.PenaltyConfigUrl] = club.PenaltyConfigUrl.ToString(),
-                [DeploymentKeys.LanguageConfigUrl] = club.LanguageConfigUrl.ToString(),
-            },
-        }, 1f / 60f);
-        host.Runtime.Log.AddSink(log);
+        using var start = PenaltyStart.Create(club, saves);
+        var (host, log) = (start.Host, start.Log);
         var watch = Stopwatch.StartNew();
-        host.Load(QuarnScenes.Create().IndexOf(PenaltyScene.Name));
-        host.Step();
-        var mediater = GameObject.Find("Mediater")!.GetComponent<Mediater>()!;
+        start.Begin();
         long first = host.Runtime.Clock.FrameCount;
-        if (!host.StepUntil(() => mediater.loadingPanel!.ActiveSelf == false, 100_000, TimeSpan.FromMilliseconds(1)))
+        if (!host.StepUntil(() => start.LoadingClosed, 100_000, TimeSpan.FromMilliseconds(1)))
             throw new InvalidOperationException("The loading screen never closed.");
         watch.Stop();
         int fetched = log.Lines.Where(l => l.StartsWith("Downloading Image", StringComparison.Ordinal)).Distinct().Count();

@@ -67,24 +67,12 @@ internal static class PictureBombCommand
 
     private static (bool Closed, TimeSpan Elapsed, int Kept, int Refused, long Pixels) Open(ClubServer club, string saves, TimeSpan limit)
     {
-        var log = new MemoryLogSink();
-        using var host = new HeadlessHost(new RuntimeOptions
-        {
-            BuildList = QuarnScenes.Create(),
-            SaveStore = SaveStore.At(saves),
-            Deployment = new Dictionary<string, string>
-            {
-                [DeploymentKeys.PenaltyConfigUrl] = club.PenaltyConfigUrl.ToString(),
-                [DeploymentKeys.LanguageConfigUrl] = club.LanguageConfigUrl.ToString(),
-            },
-        }, 1f / 60f);
-        host.Runtime.Log.AddSink(log);
+        using var start = PenaltyStart.Create(club, saves);
+        var (host, log) = (start.Host, start.Log);
         var watch = Stopwatch.StartNew();
-        host.Load(QuarnScenes.Create().IndexOf(PenaltyScene.Name));
-        host.Step();
-        var mediater = GameObject.Find("Mediater")!.GetComponent<Mediater>()!;
-        bool closed = host.StepUntil(() => mediater.loadingPanel!.ActiveSelf == false || watch.Elapsed > limit, int.MaxValue, TimeSpan.FromMilliseconds(1))
-                      && mediater.loadingPanel!.ActiveSelf == false;
+        start.Begin();
+        bool closed = host.StepUntil(() => start.LoadingClosed || watch.Elapsed > limit, int.MaxValue, TimeSpan.FromMilliseconds(1))
+                      && start.LoadingClosed;
         watch.Stop();
         var pictures = ImageDownloader.SeverAssets.Values;
         int refused = log.Entries.Where(e => e.Level == LogLevel.Error && e.Text.Contains("- http", StringComparison.Ordinal)).Select(e => e.Text).Distinct().Count();
