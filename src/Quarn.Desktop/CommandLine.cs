@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using Quarn.Engine.Core;
+using Quarn.Engine.XR;
 
 namespace Quarn.Desktop;
 
@@ -20,13 +21,14 @@ public static class CommandLine
     private static readonly Option<string?> log = new("--log") { Description = "Write every line the module logs to this file" };
     private static readonly Option<string?> screenshot = new("--screenshot") { Description = "Save the last frame to this PNG (window only)" };
     private static readonly Option<string?> clubUrl = new("--club-url") { Description = "Use the club services at this address instead of starting them in-process" };
+    private static readonly Option<string?> camera = new("--camera") { Description = "Camera of the camera experiences: a device (/dev/video0 or 0), a video file, a picture, a folder or pattern of pictures, or demo; default: the first /dev/video* device, else demo" };
     private static readonly Option<string> platform = new("--platform") { Description = "Platform kind the module sees: desktop, android or iphone", DefaultValueFactory = _ => "desktop" };
 
     public static RootCommand Build(Func<DesktopOptions, int> run)
     {
         var root = new RootCommand("Quarn: the club's penalty game, face paint and hologram, with their host app.")
         {
-            sceneId, set, lang, screen, dataDir, seed, headless, frameTime, frames, input, log, screenshot, clubUrl, platform,
+            sceneId, set, lang, screen, dataDir, seed, headless, frameTime, frames, input, log, screenshot, clubUrl, platform, camera,
         };
         root.SetAction(result => run(Read(result)));
         return root;
@@ -78,6 +80,7 @@ public static class CommandLine
             LogFile = result.GetValue(log),
             Screenshot = result.GetValue(screenshot),
             ClubUrl = club,
+            Camera = result.GetValue(camera) is { Length: > 0 } chosen ? chosen : CameraSources.DefaultName(),
             Platform = kind,
         };
     }

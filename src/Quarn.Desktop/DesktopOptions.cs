@@ -21,4 +21,7 @@ public sealed record DesktopOptions
     public string? Screenshot { get; init; }
     public Uri? ClubUrl { get; init; }
     public PlatformKind Platform { get; init; } = PlatformKind.Desktop;
+
+    /// <summary>The camera source of the camera experiences, as <see cref="Quarn.Engine.XR.CameraSources.Named"/> reads it.</summary>
+    public string Camera { get; init; } = Quarn.Engine.XR.DemoFeed.Name;
 }

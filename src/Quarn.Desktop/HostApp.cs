@@ -2,6 +2,7 @@ using Quarn.Club.Sessions;
 using Quarn.Engine.Core;
 using Quarn.Engine.Hosting;
 using Quarn.Engine.Platform;
+using Quarn.Engine.XR;
 using Quarn.Scenes;
 
 namespace Quarn.Desktop;
@@ -38,6 +39,7 @@ public sealed class HostApp : IAsyncDisposable
         };
         Launcher = new GameRuntime(RuntimeFor(options, settings, new BuildList().Add("Launcher", _ => LauncherScene.Build(Model)), null, null));
         Module = new GameRuntime(RuntimeFor(options, settings, QuarnScenes.Create(), club?.Deployment(), SaveStore.At(Path.Combine(paths.DataDirectory, "saves"))));
+        Module.CameraFeed().DefaultSource = CameraSources.Named(options.Camera);
         HostClasses = new HostClasses(HandBack, Path.Combine(paths.DataDirectory, "host-analytics.jsonl"));
         HostClasses.Register(Module.Host);
         Module.Application.UrlOpened += SystemBrowser.Open;

@@ -5,6 +5,7 @@ using Quarn.Engine.Hosting;
 using Quarn.Engine.Input;
 using Quarn.Engine.Platform;
 using Quarn.Engine.UI;
+using Quarn.Engine.XR;
 
 namespace Quarn.Desktop.Tests;
 
@@ -134,5 +135,19 @@ public class CommandLineTests
         foreach (var pair in seen.Settings) CommandLine.Apply(store, pair);
         Assert.Equal(1, store.GetInt("from_quarn"));
         Assert.Equal("true", store.GetString("analyticsDebug"));
+    }
+
+    [Fact]
+    public void TheCameraIsTheFirstDeviceOrTheDemoFeedUnlessChosen()
+    {
+        string? Camera(params string[] args)
+        {
+            DesktopOptions? seen = null;
+            CommandLine.Build(o => { seen = o; return 0; }).Parse(args).Invoke();
+            return seen?.Camera;
+        }
+        Assert.Equal(Directory.GetFiles("/dev", "video*").Length == 0 ? "demo" : CameraSources.DefaultName(), Camera());
+        Assert.Equal("/dev/video2", Camera("--camera", "/dev/video2"));
+        Assert.Equal("clip.mp4", Camera("--camera", "clip.mp4"));
     }
 }

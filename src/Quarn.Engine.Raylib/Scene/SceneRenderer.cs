@@ -3,6 +3,7 @@ using Quarn.Engine.Core;
 using Quarn.Engine.Maths;
 using Quarn.Engine.Raylib.Gpu;
 using Quarn.Engine.Rendering;
+using Quarn.Engine.XR;
 using Rl = Raylib_cs;
 
 namespace Quarn.Engine.Raylib.Scene;
@@ -53,6 +54,7 @@ internal sealed class SceneRenderer(GpuTextures textures, GpuMeshes meshes) : ID
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.Viewport(x, y, w, h);
         Clear(camera, x, y, w, h);
+        if (camera.GetComponent<CameraBackground>()?.Describe(w, h) is { } background) DrawBackground(background);
 
         var view = camera.WorldToCameraMatrix;
         var projection = camera.ProjectionMatrix;
@@ -96,6 +98,37 @@ internal sealed class SceneRenderer(GpuTextures textures, GpuMeshes meshes) : ID
             Rl.Rlgl.ClearScreenBuffers();
         }
         Rl.Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>The camera picture over the whole viewport, straight in clip space, under everything drawn after it.</summary>
+    private void DrawBackground(in BackgroundDraw background)
+    {
+        uint texture = textures.Id(background.Texture);
+        Rl.Rlgl.SetMatrixModelView(Gl.ToRaylib(Matrix4x4.Identity));
+        Rl.Rlgl.SetMatrixProjection(Gl.ToRaylib(Matrix4x4.Identity));
+        Rl.Rlgl.DisableDepthTest();
+        Rl.Rlgl.DisableBackfaceCulling();
+        SetBlend(BlendMode.Opaque);
+        Vector2 a = background.UvBottomLeft, b = background.UvTopRight;
+        Rl.Rlgl.Begin(Rl.DrawMode.Triangles);
+        Rl.Rlgl.SetTexture(texture);
+        Rl.Rlgl.Color4ub(255, 255, 255, 255);
+        Corner(-1, -1, a.X, a.Y);
+        Corner(1, 1, b.X, b.Y);
+        Corner(1, -1, b.X, a.Y);
+        Corner(-1, -1, a.X, a.Y);
+        Corner(-1, 1, a.X, b.Y);
+        Corner(1, 1, b.X, b.Y);
+        Rl.Rlgl.End();
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.SetTexture(0);
+        Rl.Rlgl.EnableBackfaceCulling();
+
+        static void Corner(float x, float y, float u, float v)
+        {
+            Rl.Rlgl.TexCoord2f(u, v);
+            Rl.Rlgl.Vertex3f(x, y, 0);
+        }
     }
 
     private void Collect(RenderWorld world, Camera camera, Vector3 eye)
