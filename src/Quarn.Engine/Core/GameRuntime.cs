@@ -33,6 +33,7 @@ public sealed partial class GameRuntime : IDisposable
         Scenes = new SceneManager(this, Options.BuildList);
         Settings = Options.Settings ?? SettingsStore.InMemory();
         SaveStore = Options.SaveStore ?? SaveStore.InMemory();
+        CacheDirectory = Options.CacheDirectory ?? Path.Combine(Path.GetTempPath(), "quarn-cache");
         Host = new HostBridge();
         Analytics = new AnalyticsService();
         ShareSheet = new ShareSheet();
@@ -51,6 +52,9 @@ public sealed partial class GameRuntime : IDisposable
     public SceneManager Scenes { get; }
     public SettingsStore Settings { get; }
     public SaveStore SaveStore { get; }
+
+    /// <summary>The device's folder for downloaded content; made when first written to.</summary>
+    public string CacheDirectory { get; }
     public HostBridge Host { get; }
     public AnalyticsService Analytics { get; }
     public ShareSheet ShareSheet { get; }

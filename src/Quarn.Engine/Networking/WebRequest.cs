@@ -45,6 +45,9 @@ public sealed class WebRequest : AsyncOperation
     public string? ContentType { get; }
     public int TimeoutMs { get; set; } = DefaultTimeoutMs;
 
+    /// <summary>The largest answer body accepted, <see cref="MaxResponseBytes"/> unless a request needs more (videos).</summary>
+    public long ResponseLimit { get; set; } = MaxResponseBytes;
+
     public WebRequestResult Result { get; private set; }
 
     /// <summary>Empty on success; else what went wrong, as a person would read it.</summary>
@@ -121,7 +124,7 @@ public sealed class WebRequest : AsyncOperation
         {
             using var message = BuildMessage(uri);
             using var response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
-            var data = await ReadCappedAsync(response.Content, timeout.Token).ConfigureAwait(false);
+            var data = await ReadCappedAsync(response.Content, ResponseLimit, timeout.Token).ConfigureAwait(false);
             int code = (int)response.StatusCode;
             if (!response.IsSuccessStatusCode)
                 return new Outcome(WebRequestResult.ProtocolError, $"HTTP/{response.Version} {code} {response.ReasonPhrase}".TrimEnd(), code, data);
@@ -173,18 +176,18 @@ public sealed class WebRequest : AsyncOperation
         return message;
     }
 
-    private static async Task<byte[]> ReadCappedAsync(HttpContent content, CancellationToken ct)
+    private static async Task<byte[]> ReadCappedAsync(HttpContent content, long limit, CancellationToken ct)
     {
-        if (content.Headers.ContentLength > MaxResponseBytes)
-            throw new InvalidDataException($"The answer is larger than {MaxResponseBytes} bytes.");
+        if (content.Headers.ContentLength > limit)
+            throw new InvalidDataException($"The answer is larger than {limit} bytes.");
         await using var stream = await content.ReadAsStreamAsync(ct).ConfigureAwait(false);
         using var buffer = new MemoryStream();
         var chunk = new byte[16 * 1024];
         int read;
         while ((read = await stream.ReadAsync(chunk, ct).ConfigureAwait(false)) > 0)
         {
-            if (buffer.Length + read > MaxResponseBytes)
-                throw new InvalidDataException($"The answer is larger than {MaxResponseBytes} bytes.");
+            if (buffer.Length + read > limit)
+                throw new InvalidDataException($"The answer is larger than {limit} bytes.");
             buffer.Write(chunk, 0, read);
         }
         return buffer.ToArray();
