@@ -1,0 +1,50 @@
+using Quarn.Engine.Audio;
+using Quarn.Engine.Core;
+using Quarn.Engine.Video;
+
+namespace Quarn.Engine.Tests.Video;
+
+public class VideoSoundTests
+{
+    [Fact]
+    public void TheSoundTrackPlaysWithThePictureAndStopsWithIt()
+    {
+        using var rig = new VideoRig();
+        var picture = rig.WorkFile("picture.avi");
+        TestVideos.Write(picture, 48);
+        rig.Files["toned.avi"] = TestVideos.WithTone(picture, rig.WorkFile("toned.avi"));
+        var player = rig.Player;
+        player.Url = rig.Server.Url("toned.avi");
+        player.Play();
+        rig.StepUntil(() => player.Frame == 24);
+
+        var track = Assert.IsType<AudioClip>(player.SoundTrack);
+        Assert.InRange(track.Length, 1.9f, 2.1f);
+        var speaker = player.GameObject.GetComponent<AudioSource>()!;
+        Assert.True(speaker.IsPlaying);
+        Assert.InRange(speaker.Time, player.Time - 0.1, player.Time + 0.1);
+
+        player.Pause();
+        rig.Host.Step(12);
+        Assert.InRange(speaker.Time, player.Time - 0.1, player.Time + 0.1);
+        player.Play();
+        rig.StepUntil(() => rig.Reports.Contains("end"));
+        Assert.False(speaker.IsPlaying);
+    }
+
+    [Fact]
+    public void WithoutFfmpegVideosPlaySilentAndTheLogSaysSoOnce()
+    {
+        using var rig = new VideoRig();
+        VideoSystem.Of(rig.Host.Runtime).FfmpegCommand = rig.WorkFile("no-such-ffmpeg");
+        string url = rig.Serve("clip.avi", 4);
+        var second = rig.NewPlayer();
+        rig.Player.Url = second.Url = url;
+        rig.Player.Play();
+        second.Play();
+        rig.StepUntil(() => rig.Reports.Count(r => r == "end") == 2);
+
+        Assert.Null(rig.Player.SoundTrack);
+        Assert.Single(rig.Log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("without sound"));
+    }
+}
