@@ -228,8 +228,8 @@ public sealed class VideoPlayer : Behaviour
         }
         else
         {
-            // The decoder is behind: the clock waits at the next frame instead of running past it.
-            clock = Math.Min(clock, (shown + 1) / fps);
+            // The decoder is behind: the clock waits just before the next frame instead of running past it.
+            clock = Math.Min(clock, (shown + 0.95) / fps);
         }
         FollowWithSound();
     }

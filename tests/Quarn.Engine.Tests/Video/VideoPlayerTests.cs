@@ -5,14 +5,16 @@ namespace Quarn.Engine.Tests.Video;
 
 public class VideoPlayerTests
 {
-    [Fact]
-    public void APlayedVideoReportsPreparedEveryFrameInOrderThenItsEndOnce()
+    [Theory]
+    [InlineData("clip.avi")]
+    [InlineData("clip.mp4")]
+    public void APlayedVideoReportsPreparedEveryFrameInOrderThenItsEndOnce(string name)
     {
         using var rig = new VideoRig();
         var player = rig.Player;
         var shownLevels = new List<(long Frame, int Level)>();
         player.FrameReady += (p, frame) => shownLevels.Add((frame, p.Texture!.GetPixel(3, 3).R));
-        player.Url = rig.Serve("clip.avi", 20);
+        player.Url = rig.Serve(name, 20);
         player.Play();
         rig.StepUntil(() => rig.Reports.Contains("end"));
         rig.Host.Step(10);
