@@ -12,6 +12,7 @@ var commands = new Dictionary<string, Func<string[], int>>
     ["hot-path-alloc"] = HotPathAllocCommand.Run,
     ["penalty-load"] = Quarn.Benchmarks.Penalty.PenaltyLoadCommand.Run,
     ["window-fps"] = Quarn.Benchmarks.Window.WindowFpsCommand.Run,
+    ["face-track"] = Quarn.Benchmarks.XR.FaceTrackCommand.Run,
     ["bdn"] = a => { BenchmarkSwitcher.FromAssembly(typeof(CoreFrameBenchmark).Assembly).Run(a); return 0; },
 };
 

@@ -22,7 +22,8 @@ public sealed class CameraBackground : Behaviour
     /// <summary>Shows the picture mirrored left to right (the feed already mirrors front cameras).</summary>
     public bool Mirror { get; set; }
 
-    protected override void OnEnable()
+    /// <summary>Without a picture of its own, the background keeps the runtime's camera running while it is enabled.</summary>
+    protected override void Update()
     {
         if (Texture == null) Runtime.CameraFeed().EnsureRunning();
     }

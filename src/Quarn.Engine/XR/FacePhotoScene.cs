@@ -37,8 +37,8 @@ public sealed class FacePhotoScene
     {
         // The astronaut's head is about 40 % of her photo's height, centred above its middle.
         float scale = headHeight * Height / (0.4f * photo.Height);
-        var headOffset = new Vector2(-0.06f * photo.Width, -0.28f * photo.Height) * scale;
-        return new PhotoPlacement(new Vector2(Width / 2f, Height / 2f) - headOffset + shift, scale, roll);
+        var head = new PhotoPlacement(Vector2.Zero, scale, roll).ToFrame(PhotoCentre + new Vector2(-0.06f * photo.Width, -0.28f * photo.Height), PhotoCentre);
+        return new PhotoPlacement(new Vector2(Width / 2f, Height / 2f) - head + shift, scale, roll);
     }
 
     /// <summary>Paints the room with the photograph placed by <paramref name="placement"/> into <paramref name="frame"/>.</summary>

@@ -1,0 +1,181 @@
+using Quarn.Engine.Core;
+using Quarn.Engine.Rendering;
+using Quarn.Engine.XR.Faces;
+
+namespace Quarn.Engine.XR;
+
+/// <summary>
+/// Tracks faces in the runtime's camera feed while enabled and keeps one child object per tracked face
+/// (<see cref="TrackedFace"/>, <see cref="MeshFilter"/>, <see cref="MeshRenderer"/> drawn with <see cref="FaceMaterial"/>),
+/// placed at the face's pose in this object's frame (put it where the camera is). Tracking runs on a worker; its
+/// results arrive at the start of a frame, when <see cref="FacesChanged"/> is raised. Disabled, it tracks nothing and
+/// its faces stay as they were.
+/// </summary>
+public sealed class FaceManager : Behaviour
+{
+    private readonly List<TrackedFace> faces = new();
+    private FaceTrackingWorker? worker;
+    private FaceTracker? direct;
+    private CameraFeed? feed;
+    private int generation;
+    private Material? material;
+
+    /// <summary>The material of every face mesh (shared: setting it changes every face).</summary>
+    public Material? FaceMaterial
+    {
+        get => material;
+        set
+        {
+            material = value;
+            foreach (var face in faces) face.GetComponent<MeshRenderer>()!.SharedMaterial = value;
+        }
+    }
+
+    /// <summary>Faces tracked at most; takes effect when tracking starts.</summary>
+    public int MaxFaces { get; set; } = 1;
+
+    /// <summary>The camera's intrinsics, or null for the default of the frame size.</summary>
+    public CameraIntrinsics? Intrinsics { get; set; }
+
+    /// <summary>Follows the runtime's camera feed while enabled; off, frames come only through <see cref="ProcessFrame"/>.</summary>
+    public bool UseCameraFeed { get; set; } = true;
+
+    /// <summary>Why tracking cannot run here (OpenCV or the models missing), as logged; null otherwise.</summary>
+    public string? Error { get; private set; }
+
+    /// <summary>The tracked faces in the order they were found.</summary>
+    public IReadOnlyList<TrackedFace> Faces => faces;
+
+    public int Count => faces.Count;
+
+    /// <summary>Raised on the main thread when faces were added, updated or removed.</summary>
+    public event Action<FacesChangedEventArgs>? FacesChanged;
+
+    /// <summary>Tracking starts in the first frame the manager is enabled, so its settings can be made after it is added.</summary>
+    protected override void Update()
+    {
+        if (UseCameraFeed && worker == null && Error == null) StartWorker();
+        else if (!UseCameraFeed && worker != null) StopWorker();
+    }
+
+    private void StartWorker()
+    {
+        if (CreateTracker() is not { } tracker) return;
+        int session = ++generation;
+        var queue = Runtime.MainThread;
+        worker = new FaceTrackingWorker(tracker, results => queue.Post(() =>
+        {
+            if (session == generation) Apply(results);
+        }), message => queue.Post(() =>
+        {
+            Error = message;
+            Runtime.Log.Error(message);
+        }));
+        feed = Runtime.CameraFeed();
+        feed.FrameCaptured += worker.Offer;
+        worker.Start();
+        feed.EnsureRunning();
+    }
+
+    protected override void OnDisable() => StopWorker();
+
+    protected override void OnDestroy()
+    {
+        StopWorker();
+        direct?.Dispose();
+        direct = null;
+    }
+
+    /// <summary>
+    /// Tracks <paramref name="frame"/> here and now and applies the result (raising <see cref="FacesChanged"/>), for
+    /// tests and tools that feed frames themselves; use it with <see cref="UseCameraFeed"/> off.
+    /// </summary>
+    public IReadOnlyList<FaceObservation> ProcessFrame(CameraFrame frame)
+    {
+        direct ??= CreateTracker();
+        if (direct == null) return [];
+        var results = direct.Process(frame);
+        Apply(results);
+        return results;
+    }
+
+    private FaceTracker? CreateTracker()
+    {
+        try
+        {
+            return new FaceTracker { MaxFaces = MaxFaces, Intrinsics = Intrinsics };
+        }
+        catch (CameraUnavailableException e)
+        {
+            if (Error == null) Runtime.Log.Error(e.Message);
+            Error = e.Message;
+            return null;
+        }
+    }
+
+    private void StopWorker()
+    {
+        generation++;
+        if (worker == null) return;
+        feed!.FrameCaptured -= worker.Offer;
+        worker.Dispose();
+        worker = null;
+    }
+
+    private void Apply(List<FaceObservation> results)
+    {
+        if (!IsActiveAndEnabled) return;
+        var added = new List<TrackedFace>();
+        var updated = new List<TrackedFace>();
+        var removed = new List<TrackedFace>();
+        foreach (var observation in results)
+        {
+            var face = faces.Find(f => f.Id == observation.Id);
+            if (face == null)
+            {
+                face = CreateFace(observation.Id);
+                faces.Add(face);
+                added.Add(face);
+            }
+            else updated.Add(face);
+            Place(face, observation);
+        }
+        for (int i = faces.Count - 1; i >= 0; i--)
+        {
+            if (results.Exists(o => o.Id == faces[i].Id)) continue;
+            removed.Insert(0, faces[i]);
+            GameObject.Destroy(faces[i].GameObject);
+            faces.RemoveAt(i);
+        }
+        if (added.Count + updated.Count + removed.Count > 0) FacesChanged?.Invoke(new FacesChangedEventArgs(added, updated, removed));
+    }
+
+    private TrackedFace CreateFace(int id)
+    {
+        var canonical = CanonicalFace.Shipped;
+        var go = new GameObject($"Face {id}");
+        go.Transform.SetParent(Transform, worldPositionStays: false);
+        var mesh = new Mesh("Face")
+        {
+            Vertices = canonical.Vertices.ToArray(),
+            Uv = canonical.Uv.ToArray(),
+            Triangles = canonical.Triangles.ToArray(),
+        };
+        mesh.RecalculateNormals();
+        go.AddComponent<MeshFilter>().SharedMesh = mesh;
+        go.AddComponent<MeshRenderer>().SharedMaterial = material;
+        var face = go.AddComponent<TrackedFace>();
+        face.Id = id;
+        return face;
+    }
+
+    private static void Place(TrackedFace face, FaceObservation observation)
+    {
+        face.Observation = observation;
+        face.Transform.LocalPosition = observation.Position;
+        face.Transform.LocalRotation = observation.Rotation;
+        var mesh = face.Mesh!;
+        mesh.Vertices = observation.Vertices;
+        mesh.RecalculateNormals();
+    }
+}
