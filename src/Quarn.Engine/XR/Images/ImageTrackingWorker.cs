@@ -1,0 +1,66 @@
+namespace Quarn.Engine.XR.Images;
+
+/// <summary>
+/// Runs an <see cref="ImageTracker"/> on its own thread (one OpenCV thread) over the newest captured frame (frames
+/// that arrive while it is busy replace each other) and hands every result to <paramref name="deliver"/>, which posts
+/// it to the main thread. A tracker that throws stops the worker and is reported once through <paramref name="fail"/>.
+/// </summary>
+internal sealed class ImageTrackingWorker(ImageTracker tracker, Action<List<ImageObservation>> deliver, Action<string> fail) : IDisposable
+{
+    private readonly object gate = new();
+    private readonly SemaphoreSlim ready = new(0);
+    private CameraFrame pending = new(), working = new();
+    private bool hasPending, stopping;
+    private Thread? thread;
+
+    public void Start()
+    {
+        thread = new Thread(Run) { IsBackground = true, Name = "Image tracking" };
+        thread.Start();
+    }
+
+    /// <summary>Called on the capture worker: copies the frame for the tracker.</summary>
+    public void Offer(CameraFrame frame)
+    {
+        lock (gate)
+        {
+            if (stopping) return;
+            frame.CopyTo(pending);
+            if (hasPending) return;
+            hasPending = true;
+        }
+        ready.Release();
+    }
+
+    private void Run()
+    {
+        OpenCvRuntime.UseOneThread();
+        while (true)
+        {
+            ready.Wait();
+            lock (gate)
+            {
+                if (stopping) return;
+                (pending, working) = (working, pending);
+                hasPending = false;
+            }
+            try
+            {
+                deliver(tracker.Process(working));
+            }
+            catch (Exception e)
+            {
+                fail($"Image tracking stopped: {e.GetType().Name}: {e.Message.Split('\n')[0]}");
+                return;
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (gate) stopping = true;
+        ready.Release();
+        thread?.Join();
+        tracker.Dispose();
+    }
+}
