@@ -38,7 +38,7 @@ public sealed class HostApp : IAsyncDisposable
             Open = Open,
         };
         Launcher = new GameRuntime(RuntimeFor(options, settings, new BuildList().Add("Launcher", _ => LauncherScene.Build(Model)), null, null));
-        Module = new GameRuntime(RuntimeFor(options, settings, QuarnScenes.Create(), club?.Deployment(), SaveStore.At(Path.Combine(paths.DataDirectory, "saves"))));
+        Module = new GameRuntime(RuntimeFor(options, settings, QuarnScenes.Create(), club?.Deployment(), SaveStore.At(Path.Combine(paths.DataDirectory, "saves")), paths.CacheDirectory));
         Module.CameraFeed().DefaultSource = CameraSources.Named(options.Camera);
         HostClasses = new HostClasses(HandBack, Path.Combine(paths.DataDirectory, "host-analytics.jsonl"));
         HostClasses.Register(Module.Host);
@@ -55,9 +55,10 @@ public sealed class HostApp : IAsyncDisposable
     }
 
     private static RuntimeOptions RuntimeFor(DesktopOptions options, SettingsStore settings, BuildList scenes,
-        IReadOnlyDictionary<string, string>? deployment, SaveStore? saves) => new()
+        IReadOnlyDictionary<string, string>? deployment, SaveStore? saves, string? cache = null) => new()
     {
         SaveStore = saves,
+        CacheDirectory = cache,
         Deployment = deployment ?? new Dictionary<string, string>(),
         Seed = options.Seed,
         ScreenWidth = options.ScreenWidth,
