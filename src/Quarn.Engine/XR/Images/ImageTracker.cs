@@ -43,13 +43,9 @@ public sealed class ImageTracker : IDisposable
     public int FramesBeforeRemoval { get; set; } = 3;
 
     /// <summary>Looks for every picture in <paramref name="frame"/>; returns the pictures tracked now, in library order.</summary>
-    public unsafe List<ImageObservation> Process(CameraFrame frame)
+    public List<ImageObservation> Process(CameraFrame frame)
     {
-        fixed (byte* pixels = frame.Pixels)
-        {
-            using var rgba = Mat.FromPixelData(frame.Height, frame.Width, MatType.CV_8UC4, (IntPtr)pixels);
-            Cv2.CvtColor(rgba, gray, ColorConversionCodes.RGBA2GRAY);
-        }
+        FrameMat.ToGray(frame, gray);
         orb.DetectAndCompute(gray, null, out var keyPoints, descriptors);
         var intrinsics = Intrinsics ?? CameraIntrinsics.Default(frame.Width, frame.Height);
         var results = new List<ImageObservation>();

@@ -41,16 +41,13 @@ internal sealed class MarkerModel : IDisposable
 
     public void Dispose() => Descriptors.Dispose();
 
-    private static unsafe Mat Gray(Texture2D picture)
+    private static Mat Gray(Texture2D picture)
     {
-        var gray = new Mat(picture.Height, picture.Width, MatType.CV_8UC1);
-        fixed (Maths.Color32* pixels = picture.Pixels)
-        {
-            using var rgba = Mat.FromPixelData(picture.Height, picture.Width, MatType.CV_8UC4, (IntPtr)pixels);
-            Cv2.CvtColor(rgba, gray, ColorConversionCodes.RGBA2GRAY);
-        }
-        // Textures keep their bottom row first; the tracker works on pictures top row first, as frames come.
-        Cv2.Flip(gray, gray, FlipMode.X);
+        // Frames run top row first, textures bottom row first: the picture is turned into a frame first.
+        var frame = new CameraFrame(picture.Width, picture.Height);
+        CameraPictures.FromTexture(picture, frame);
+        var gray = new Mat();
+        FrameMat.ToGray(frame, gray);
         return gray;
     }
 }

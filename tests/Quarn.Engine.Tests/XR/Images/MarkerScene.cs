@@ -9,9 +9,8 @@ using SkiaSharp;
 namespace Quarn.Engine.Tests.XR.Images;
 
 /// <summary>
-/// Detailed marker posters drawn with Skia and camera frames that show them at known poses. The frames are made
-/// with the engine's conventions worked out here on their own (camera looking along +z, y up; the poster's +x along
-/// its width, +z up it, +y out of its face), so a tracker that gets a convention wrong does not pass.
+/// Detailed marker posters drawn with Skia and camera frames that show them at known poses (through the engine's
+/// <see cref="PictureView"/>, whose conventions <c>PictureViewTests</c> checks on its own).
 /// </summary>
 internal static class MarkerScene
 {
@@ -51,17 +50,8 @@ internal static class MarkerScene
         using var frame = Background(noiseSeed);
         if (poster != null)
         {
-            using var picture = ToMat(poster);
-            float height = PosterWidth * poster.Height / poster.Width;
-            var source = new[] { new Point2f(0, 0), new Point2f(poster.Width, 0), new Point2f(poster.Width, poster.Height), new Point2f(0, poster.Height) };
-            var target = source.Select(p => Project(position, rotation, (p.X / poster.Width - 0.5f) * PosterWidth, (0.5f - p.Y / poster.Height) * height)).ToArray();
-            using var warp = Cv2.GetPerspectiveTransform(source, target);
-            using var warped = new Mat();
-            using var coverage = new Mat();
-            Cv2.WarpPerspective(picture, warped, warp, frame.Size(), InterpolationFlags.Linear);
-            using var ones = new Mat(picture.Size(), MatType.CV_8UC1, Scalar.All(255));
-            Cv2.WarpPerspective(ones, coverage, warp, frame.Size(), InterpolationFlags.Linear);
-            warped.CopyTo(frame, coverage);
+            using var view = new PictureView(poster, PosterWidth);
+            view.DrawInto(frame, Camera, position, rotation);
         }
         // Sensor noise of a few levels either way, the same for the same seed.
         var random = new Random(noiseSeed);
@@ -72,16 +62,12 @@ internal static class MarkerScene
             using var noise = Mat.FromPixelData(FrameHeight, FrameWidth, MatType.CV_8UC3, bytes);
             op(frame, noise);
         }
-        return ToFrame(frame);
+        var result = new CameraFrame();
+        FrameMat.FromBgr(frame, result);
+        return result;
     }
 
     public static CameraFrame Render(int which, int frame) => Render(Poster(which), PathPose(frame).Position, PathPose(frame).Rotation, frame);
-
-    private static Point2f Project(Vector3 position, Quaternion rotation, float x, float z)
-    {
-        var p = position + Vector3.Transform(new Vector3(x, 0, z), rotation);
-        return new Point2f(Camera.PrincipalPoint.X + Camera.FocalLength * p.X / p.Z, Camera.PrincipalPoint.Y - Camera.FocalLength * p.Y / p.Z);
-    }
 
     private static Mat Background(int seed)
     {
@@ -139,29 +125,5 @@ internal static class MarkerScene
         using var image = surface.Snapshot();
         using var png = image.Encode(SKEncodedImageFormat.Png, 100);
         return ImageCodec.Decode(png.ToArray(), title);
-    }
-
-    private static unsafe Mat ToMat(Texture2D texture)
-    {
-        var frame = new CameraFrame(texture.Width, texture.Height);
-        CameraPictures.FromTexture(texture, frame);
-        var bgr = new Mat();
-        fixed (byte* pixels = frame.Pixels)
-        {
-            using var rgba = Mat.FromPixelData(frame.Height, frame.Width, MatType.CV_8UC4, (IntPtr)pixels);
-            Cv2.CvtColor(rgba, bgr, ColorConversionCodes.RGBA2BGR);
-        }
-        return bgr;
-    }
-
-    private static unsafe CameraFrame ToFrame(Mat bgr)
-    {
-        var frame = new CameraFrame(bgr.Width, bgr.Height);
-        fixed (byte* pixels = frame.Pixels)
-        {
-            using var rgba = Mat.FromPixelData(frame.Height, frame.Width, MatType.CV_8UC4, (IntPtr)pixels);
-            Cv2.CvtColor(bgr, rgba, ColorConversionCodes.BGR2RGBA);
-        }
-        return frame;
     }
 }
