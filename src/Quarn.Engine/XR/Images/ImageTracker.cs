@@ -29,7 +29,7 @@ public sealed class ImageTracker : IDisposable
         ArgumentNullException.ThrowIfNull(library);
         OpenCvRuntime.EnsureAvailable();
         OpenCvRuntime.UseOneThread();
-        orb = ORB.Create(nFeatures: 1500);
+        orb = ORB.Create(nFeatures: 700);
         foreach (var image in library.Images) markers.Add(MarkerModel.Build(image, orb));
     }
 
