@@ -3,6 +3,7 @@ using Quarn.Engine.Maths;
 using Quarn.Engine.Raylib.Gpu;
 using Quarn.Engine.Rendering;
 using Rl = Raylib_cs;
+using static Quarn.Engine.Raylib.Scene.ShaderUniforms;
 
 namespace Quarn.Engine.Raylib.Scene;
 
@@ -11,7 +12,7 @@ namespace Quarn.Engine.Raylib.Scene;
 /// chroma (Cb, Cr), with the key's spill pulled out of the soft edge; "_fade" scales the opacity; with the scan on,
 /// only what lies below the scan line shows, and the line and a band just outside the figure's silhouette glow.
 /// </summary>
-internal sealed unsafe class HologramShader : IDisposable
+internal sealed class HologramShader : IDisposable
 {
     private const string VertexSource = """
         #version 330
@@ -132,13 +133,6 @@ internal sealed unsafe class HologramShader : IDisposable
     /// <summary>An object's matrices (engine row-vector convention).</summary>
     public void SetObject(Matrix4x4 model, Matrix4x4 view, Matrix4x4 projection) =>
         Rl.Rlgl.SetUniformMatrix(mvp, Gl.ToRaylib(model * view * projection));
-
-    private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
-
-    private static void Int(int location, int value) => Rl.Rlgl.SetUniform(location, &value, (int)Rl.ShaderUniformDataType.Int, 1);
-    private static void Float(int location, float value) => Rl.Rlgl.SetUniform(location, &value, (int)Rl.ShaderUniformDataType.Float, 1);
-    private static void Vec3(int location, Vector3 value) => Rl.Rlgl.SetUniform(location, &value, (int)Rl.ShaderUniformDataType.Vec3, 1);
-    private static void Vec4(int location, Vector4 value) => Rl.Rlgl.SetUniform(location, &value, (int)Rl.ShaderUniformDataType.Vec4, 1);
 
     public void Dispose() => Rl.Raylib.UnloadShader(Shader);
 }

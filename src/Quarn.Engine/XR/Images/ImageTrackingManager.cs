@@ -12,8 +12,8 @@ namespace Quarn.Engine.XR.Images;
 public sealed class ImageTrackingManager : Behaviour
 {
     private readonly List<TrackedImage> images = new();
-    private ImageTrackingWorker? worker;
-    private ImageTracker? direct;
+    private FrameWorker<List<ImageObservation>>? worker;
+    private ImageTracker? tracked, direct;
     private CameraFeed? feed;
     private int generation;
 
@@ -70,15 +70,16 @@ public sealed class ImageTrackingManager : Behaviour
     private void StartWorker()
     {
         if (CreateTracker() is not { } tracker) return;
+        tracked = tracker;
         int session = ++generation;
         var queue = Runtime.MainThread;
-        worker = new ImageTrackingWorker(tracker, results => queue.Post(() =>
+        worker = new FrameWorker<List<ImageObservation>>("Image tracking", tracker.Process, results => queue.Post(() =>
         {
             if (session == generation) Apply(results);
-        }), message => queue.Post(() =>
+        }), e => queue.Post(() =>
         {
-            Error = message;
-            Runtime.Log.Error(message);
+            Error = $"Image tracking stopped: {e.GetType().Name}: {e.Message.Split('\n')[0]}";
+            Runtime.Log.Error(Error);
         }));
         feed = Runtime.CameraFeed();
         feed.FrameCaptured += worker.Offer;
@@ -107,6 +108,8 @@ public sealed class ImageTrackingManager : Behaviour
         feed!.FrameCaptured -= worker.Offer;
         worker.Dispose();
         worker = null;
+        tracked?.Dispose();
+        tracked = null;
     }
 
     private void Apply(List<ImageObservation> results)

@@ -1,11 +1,11 @@
-namespace Quarn.Engine.XR.Images;
+namespace Quarn.Engine.XR;
 
 /// <summary>
-/// Runs an <see cref="ImageTracker"/> on its own thread (one OpenCV thread) over the newest captured frame (frames
-/// that arrive while it is busy replace each other) and hands every result to <paramref name="deliver"/>, which posts
-/// it to the main thread. A tracker that throws stops the worker and is reported once through <paramref name="fail"/>.
+/// Runs a tracker on its own thread (one OpenCV thread) over the newest captured frame (frames that arrive while it
+/// is busy replace each other) and hands every result to <paramref name="deliver"/>, which posts it to the main
+/// thread. A tracker that throws stops the worker and is reported once through <paramref name="fail"/>.
 /// </summary>
-internal sealed class ImageTrackingWorker(ImageTracker tracker, Action<List<ImageObservation>> deliver, Action<string> fail) : IDisposable
+internal sealed class FrameWorker<TResult>(string name, Func<CameraFrame, TResult> process, Action<TResult> deliver, Action<Exception> fail) : IDisposable
 {
     private readonly object gate = new();
     private readonly SemaphoreSlim ready = new(0);
@@ -15,7 +15,7 @@ internal sealed class ImageTrackingWorker(ImageTracker tracker, Action<List<Imag
 
     public void Start()
     {
-        thread = new Thread(Run) { IsBackground = true, Name = "Image tracking" };
+        thread = new Thread(Run) { IsBackground = true, Name = name };
         thread.Start();
     }
 
@@ -46,21 +46,21 @@ internal sealed class ImageTrackingWorker(ImageTracker tracker, Action<List<Imag
             }
             try
             {
-                deliver(tracker.Process(working));
+                deliver(process(working));
             }
             catch (Exception e)
             {
-                fail($"Image tracking stopped: {e.GetType().Name}: {e.Message.Split('\n')[0]}");
+                fail(e);
                 return;
             }
         }
     }
 
+    /// <summary>Stops the thread and waits for it; the tracker is the caller's to dispose afterwards.</summary>
     public void Dispose()
     {
         lock (gate) stopping = true;
         ready.Release();
         thread?.Join();
-        tracker.Dispose();
     }
 }
