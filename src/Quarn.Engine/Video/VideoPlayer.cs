@@ -89,7 +89,7 @@ public sealed class VideoPlayer : Behaviour
     public int Width => info.Width;
     public int Height => info.Height;
 
-    /// <summary>The decoded sound track; null for a silent video or when ffmpeg is missing.</summary>
+    /// <summary>The decoded sound track; null for a silent video, when ffmpeg is missing, or while it is still being decoded (it joins the picture when ready).</summary>
     public AudioClip? SoundTrack => sound;
 
     /// <summary>What went wrong last, as reported; null when nothing did.</summary>
@@ -173,6 +173,11 @@ public sealed class VideoPlayer : Behaviour
             return;
         }
         if (!IsPrepared && !FinishPreparing()) return;
+        if (soundDecoding is { IsCompleted: true })
+        {
+            sound = soundDecoding.Result;
+            soundDecoding = null;
+        }
         if (playing) Advance();
     }
 
@@ -192,9 +197,8 @@ public sealed class VideoPlayer : Behaviour
 
     private bool FinishPreparing()
     {
-        if (!decoder!.IsOpen || soundDecoding is not { IsCompleted: true }) return false;
+        if (!decoder!.IsOpen) return false;
         preparing = false;
-        sound = soundDecoding.Result;
         info = decoder.Info;
         if (TargetTexture == null) ownTexture ??= new RenderTexture(info.Width, info.Height, 0) { Name = "Video" };
         IsPrepared = true;

@@ -11,15 +11,16 @@ public class VideoSoundTests
     {
         using var rig = new VideoRig();
         var picture = rig.WorkFile("picture.avi");
-        TestVideos.Write(picture, 48);
+        TestVideos.Write(picture, 240);
         rig.Files["toned.avi"] = TestVideos.WithTone(picture, rig.WorkFile("toned.avi"));
         var player = rig.Player;
         player.Url = rig.Server.Url("toned.avi");
         player.Play();
-        rig.StepUntil(() => player.Frame == 24);
+        // The track joins the picture once ffmpeg has decoded it.
+        rig.StepUntil(() => player.SoundTrack != null);
+        rig.Host.Step(3);
 
-        var track = Assert.IsType<AudioClip>(player.SoundTrack);
-        Assert.InRange(track.Length, 1.9f, 2.1f);
+        Assert.InRange(player.SoundTrack!.Length, 9.9f, 10.1f);
         var speaker = player.GameObject.GetComponent<AudioSource>()!;
         Assert.True(speaker.IsPlaying);
         Assert.InRange(speaker.Time, player.Time - 0.1, player.Time + 0.1);
