@@ -27,7 +27,7 @@ internal sealed class LocalWebServer : IDisposable
             }
             catch (HttpListenerException) when (attempt < 5)
             {
-                listener.Close();
+                // Not closed: closing a listener whose port could not be bound tries to bind it again.
             }
         }
         loop = Task.Run(ServeAsync);
@@ -70,9 +70,10 @@ internal sealed class LocalWebServer : IDisposable
         }
     }
 
+    // Close alone: Stop and then Close would unregister the port twice, and the second time the managed listener
+    // binds the port again, which fails while a kept-alive connection still holds it.
     public void Dispose()
     {
-        listener.Stop();
         listener.Close();
         loop.Wait(TimeSpan.FromSeconds(5));
     }

@@ -43,9 +43,11 @@ public class VideoSoundTests
         rig.Player.Url = second.Url = url;
         rig.Player.Play();
         second.Play();
-        rig.StepUntil(() => rig.Reports.Count(r => r == "end") == 2);
+        bool Told(LogEntry e) => e.Level == LogLevel.Warning && e.Text.Contains("without sound");
+        rig.StepUntil(() => rig.Reports.Count(r => r == "end") == 2 && rig.Log.Entries.Any(Told));
+        rig.Host.Step(10);
 
         Assert.Null(rig.Player.SoundTrack);
-        Assert.Single(rig.Log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("without sound"));
+        Assert.Single(rig.Log.Entries, Told);
     }
 }
