@@ -2,13 +2,14 @@ using Quarn.Engine.Core;
 using Quarn.Engine.Hosting;
 using Quarn.Engine.Maths;
 using Quarn.Engine.Platform;
+using Quarn.Engine.XR;
 using Quarn.Scenes.Sound;
 
 namespace Quarn.Benchmarks;
 
 /// <summary>
 /// hot-path-alloc [calls]: bytes allocated per call, once warm, by the calls made every frame: settings reads,
-/// easing, curve evaluation and replaying a sound effect. Every line should read 0.
+/// easing, curve evaluation, a camera frame mirrored into its texture and replaying a sound effect. Every line should read 0.
 /// </summary>
 internal static class HotPathAllocCommand
 {
@@ -58,6 +59,14 @@ internal static class HotPathAllocCommand
         {
             x = x > 10f ? -1f : x + 0.01f;
             sink += (long)curve.Evaluate(x);
+        });
+
+        var frame = new CameraFrame(64, 48);
+        var texture = new Quarn.Engine.Rendering.Texture2D(64, 48);
+        yield return ("camera frame to texture", () =>
+        {
+            frame.MirrorHorizontally();
+            CameraPictures.ToTexture(frame, texture);
         });
 
         using var host = new HeadlessHost(frameTime: 0.02f);

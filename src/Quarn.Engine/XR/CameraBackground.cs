@@ -22,10 +22,29 @@ public sealed class CameraBackground : Behaviour
     /// <summary>Shows the picture mirrored left to right (the feed already mirrors front cameras).</summary>
     public bool Mirror { get; set; }
 
+    /// <summary>
+    /// Sets the camera's vertical field of view each frame to what the picture shows of the real camera's, so that
+    /// things placed by the trackers (faces, images) in the camera's frame cover what they belong to in the picture.
+    /// </summary>
+    public bool MatchFieldOfView { get; set; } = true;
+
+    /// <summary>The real camera's intrinsics, or null for the default of the picture's size (as the trackers assume).</summary>
+    public CameraIntrinsics? Intrinsics { get; set; }
+
     /// <summary>Without a picture of its own, the background keeps the runtime's camera running while it is enabled.</summary>
     protected override void Update()
     {
         if (Texture == null) Runtime.CameraFeed().EnsureRunning();
+        if (MatchFieldOfView && CurrentTexture is { } texture && GetComponent<Camera>() is { } camera && camera.PixelRect is { Width: > 0, Height: > 0 } view)
+            camera.FieldOfView = FieldOfView(Intrinsics ?? CameraIntrinsics.Default(texture.Width, texture.Height), texture.Width, texture.Height, view.Width, view.Height);
+    }
+
+    /// <summary>The vertical field of view, in degrees, of the part of a picture that aspect fill shows in a viewport.</summary>
+    public static float FieldOfView(CameraIntrinsics intrinsics, int pictureWidth, int pictureHeight, float viewportWidth, float viewportHeight)
+    {
+        float pictureAspect = pictureWidth / (float)pictureHeight, viewAspect = viewportWidth / viewportHeight;
+        float shownHeight = viewAspect <= pictureAspect ? pictureHeight : pictureWidth / viewAspect;
+        return 2f * MathF.Atan(shownHeight / 2f / intrinsics.FocalLength) * 180f / MathF.PI;
     }
 
     /// <summary>The texture shown now, or null.</summary>

@@ -53,12 +53,13 @@ public sealed class CameraFeed : IRuntimeSystem, IDisposable
     public Func<ICameraSource> DefaultSource { get; set; } = () => DemoFeed.Create();
 
     /// <summary>
-    /// Starts <see cref="DefaultSource"/> unless a source is running already; camera components call it when they
-    /// are enabled. A source started this way stops when the scene is unloaded.
+    /// Starts <see cref="DefaultSource"/> unless a source was started already (or the default one could not be made);
+    /// camera components call it every frame they are enabled. A source started this way stops when the scene is
+    /// unloaded, and the next scene may try again.
     /// </summary>
     public void EnsureRunning()
     {
-        if (session != null) return;
+        if (session != null || Status == CameraFeedStatus.Failed) return;
         ICameraSource source;
         try
         {
@@ -102,6 +103,7 @@ public sealed class CameraFeed : IRuntimeSystem, IDisposable
     void IRuntimeSystem.SceneUnloaded()
     {
         if (startedForScene) Stop();
+        else if (session == null) SetStatus(CameraFeedStatus.Stopped);
     }
 
     private void SetStatus(CameraFeedStatus status)

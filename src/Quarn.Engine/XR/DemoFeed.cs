@@ -11,11 +11,11 @@ public static class DemoFeed
     public const string Name = "demo";
 
     /// <summary>The demo feed as a front camera (shown mirrored), 30 frames a second.</summary>
-    /// <exception cref="CameraUnavailableException">The photograph is missing next to the engine.</exception>
+    /// <remarks>The photograph is read by the first frame, on the capture worker; a missing one fails the feed.</remarks>
     public static GeneratedSource Create(int width = 640, int height = 480)
     {
-        var scene = FacePhotoScene.Astronaut(width, height);
-        return new GeneratedSource(width, height, frame => scene.Paint(frame, At(scene, frame.Timestamp)), 1.0 / 30, "demo feed")
+        var scene = new Lazy<FacePhotoScene>(() => FacePhotoScene.Astronaut(width, height));
+        return new GeneratedSource(width, height, frame => scene.Value.Paint(frame, At(scene.Value, frame.Timestamp)), 1.0 / 30, "demo feed")
         {
             IsFrontFacing = true,
         };

@@ -60,14 +60,15 @@ public sealed class FaceManager : Behaviour
 
     private void StartWorker()
     {
-        if (CreateTracker() is not { } tracker) return;
         int session = ++generation;
         var queue = Runtime.MainThread;
-        worker = new FaceTrackingWorker(tracker, results => queue.Post(() =>
+        var (maxFaces, intrinsics) = (MaxFaces, Intrinsics);
+        worker = new FaceTrackingWorker(() => new FaceTracker { MaxFaces = maxFaces, Intrinsics = intrinsics }, results => queue.Post(() =>
         {
             if (session == generation) Apply(results);
         }), message => queue.Post(() =>
         {
+            if (session != generation) return;
             Error = message;
             Runtime.Log.Error(message);
         }));
@@ -92,14 +93,14 @@ public sealed class FaceManager : Behaviour
     /// </summary>
     public IReadOnlyList<FaceObservation> ProcessFrame(CameraFrame frame)
     {
-        direct ??= CreateTracker();
+        direct ??= CreateDirectTracker();
         if (direct == null) return [];
         var results = direct.Process(frame);
         Apply(results);
         return results;
     }
 
-    private FaceTracker? CreateTracker()
+    private FaceTracker? CreateDirectTracker()
     {
         try
         {

@@ -46,6 +46,13 @@ public sealed class FacePhotoScene
     {
         frame.Resize(Width, Height);
         room.Pixels.CopyTo(frame.Pixels, 0);
+        PaintOver(frame, placement);
+    }
+
+    /// <summary>Paints the photograph once more into a frame this scene painted (a second person in the room).</summary>
+    public void PaintOver(CameraFrame frame, PhotoPlacement placement)
+    {
+        if (frame.Width != Width || frame.Height != Height) throw new ArgumentException("The frame is not of this scene's size.", nameof(frame));
         var centre = PhotoCentre;
         // The fade ellipse around the head and shoulders, in photo pixels.
         var ellipseCentre = new Vector2(photo.Width * 0.45f, photo.Height * 0.34f);

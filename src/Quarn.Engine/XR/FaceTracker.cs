@@ -5,8 +5,9 @@ using Quarn.Engine.XR.Faces;
 namespace Quarn.Engine.XR;
 
 /// <summary>
-/// Finds and follows faces, one frame at a time: detection when no face is followed, then each face's crop comes from
-/// its own points of the frame before (a face whose crop no longer holds a face is lost, and detection runs again);
+/// Finds and follows faces, one frame at a time: detection when no face is followed (and now and then while fewer than
+/// <see cref="MaxFaces"/> are), then each face's crop comes from its own points of the frame before (a face whose crop
+/// no longer holds a face is lost);
 /// 468 points smoothed by One-Euro filters; a head pose from a weighted similarity fit of the canonical face; the mesh
 /// in the face's own frame. A new detection that overlaps a followed face is that face, so faces keep their ids.
 /// </summary>
@@ -15,6 +16,8 @@ public sealed class FaceTracker : IDisposable
 {
     private const float MinPresence = 0.5f, SameFace = 0.3f;
     private const int RightEyeCorner = 33, LeftEyeCorner = 263;
+    // OpenCV's model importers share state: two trackers loading at once can fail to read a model ("Unsupported operator type").
+    private static readonly Lock ModelLoading = new();
     private readonly FaceDetector detector;
     private readonly FaceLandmarker landmarker;
     private readonly CanonicalFace canonical = CanonicalFace.Shipped;
@@ -23,6 +26,7 @@ public sealed class FaceTracker : IDisposable
     private readonly Vector3[] poseSource, poseTarget;
     private readonly float[] poseWeights;
     private int nextId = 1;
+    private int framesSinceDetection;
 
     /// <exception cref="CameraUnavailableException">OpenCV or the models cannot be loaded.</exception>
     public FaceTracker()
@@ -31,6 +35,7 @@ public sealed class FaceTracker : IDisposable
         OpenCvRuntime.UseOneThread();
         try
         {
+            using var loading = ModelLoading.EnterScope();
             detector = new FaceDetector(Path.Combine(CameraPictures.DataDirectory, "face_detection_short_range.tflite"));
             landmarker = new FaceLandmarker(Path.Combine(CameraPictures.DataDirectory, "face_landmark.tflite"));
         }
@@ -52,6 +57,9 @@ public sealed class FaceTracker : IDisposable
     /// <summary>How many faces are followed at most.</summary>
     public int MaxFaces { get; set; } = 1;
 
+    /// <summary>While fewer than <see cref="MaxFaces"/> faces are followed, detection looks for more every this many frames.</summary>
+    public int DetectionInterval { get; set; } = 10;
+
     /// <summary>The camera's intrinsics; null for the default of each frame's size.</summary>
     public CameraIntrinsics? Intrinsics { get; set; }
 
@@ -68,7 +76,7 @@ public sealed class FaceTracker : IDisposable
         fixed (byte* pixels = frame.Pixels)
         {
             using var image = Mat.FromPixelData(frame.Height, frame.Width, MatType.CV_8UC4, (IntPtr)pixels);
-            if (tracks.Count == 0) Detect(image);
+            if (tracks.Count == 0 || (tracks.Count < MaxFaces && ++framesSinceDetection >= DetectionInterval)) Detect(image);
             var results = new List<FaceObservation>(tracks.Count);
             for (int i = 0; i < tracks.Count; i++)
             {
@@ -86,22 +94,18 @@ public sealed class FaceTracker : IDisposable
 
     private void Detect(Mat image)
     {
+        framesSinceDetection = 0;
         foreach (var found in detector.Detect(image))
         {
             if (tracks.Count >= MaxFaces) break;
             bool known = tracks.Any(t => FaceDetection.Overlap(t.BoxMin, t.BoxMax, found.Min, found.Max) > SameFace);
-            if (!known) tracks.Add(new FaceTrack(nextId++, FaceRegion.FromDetection(found)) { BoxMin = found.Min, BoxMax = found.Max });
+            if (!known) tracks.Add(new FaceTrack(nextId++, FaceRegion.FromDetection(found), MinCutoff, Beta) { BoxMin = found.Min, BoxMax = found.Max });
         }
     }
 
     private FaceObservation? Follow(Mat image, CameraFrame frame, FaceTrack track)
     {
         if (landmarker.Run(image, track.Region, raw) < MinPresence) return null;
-        if (track.Fresh)
-        {
-            for (int i = 0; i < track.Filters.Length; i++) track.Filters[i] = new OneEuroFilter(MinCutoff, Beta);
-            track.Fresh = false;
-        }
         var points = new Vector3[raw.Length];
         for (int i = 0; i < raw.Length; i++)
         {

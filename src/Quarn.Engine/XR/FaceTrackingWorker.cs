@@ -3,15 +3,17 @@ namespace Quarn.Engine.XR;
 /// <summary>
 /// Runs a <see cref="FaceTracker"/> on its own thread over the newest captured frame (frames that arrive while it is
 /// busy replace each other) and hands every result to <paramref name="deliver"/>, which posts it to the main thread.
-/// A tracker that throws stops the worker and is reported once through <paramref name="fail"/>.
+/// The tracker is made on the worker too (loading the models takes a while). A tracker that cannot be made or that
+/// throws stops the worker and is reported once through <paramref name="fail"/>.
 /// </summary>
-internal sealed class FaceTrackingWorker(FaceTracker tracker, Action<List<FaceObservation>> deliver, Action<string> fail) : IDisposable
+internal sealed class FaceTrackingWorker(Func<FaceTracker> makeTracker, Action<List<FaceObservation>> deliver, Action<string> fail) : IDisposable
 {
     private readonly object gate = new();
     private readonly SemaphoreSlim ready = new(0);
     private CameraFrame pending = new(), working = new();
     private bool hasPending, stopping;
     private Thread? thread;
+    private FaceTracker? tracker;
 
     public void Start()
     {
@@ -34,7 +36,15 @@ internal sealed class FaceTrackingWorker(FaceTracker tracker, Action<List<FaceOb
 
     private void Run()
     {
-        OpenCvRuntime.UseOneThread();
+        try
+        {
+            tracker = makeTracker();
+        }
+        catch (CameraUnavailableException e)
+        {
+            fail(e.Message);
+            return;
+        }
         while (true)
         {
             ready.Wait();
@@ -61,6 +71,6 @@ internal sealed class FaceTrackingWorker(FaceTracker tracker, Action<List<FaceOb
         lock (gate) stopping = true;
         ready.Release();
         thread?.Join();
-        tracker.Dispose();
+        tracker?.Dispose();
     }
 }

@@ -22,6 +22,14 @@ public class CameraBackgroundTests
         Assert.Equal(w / h, shownAspect, 4);
     }
 
+    [Theory]
+    [InlineData(540, 960, 41.1121f)]   // the whole height shows: 2 atan(240 / 640)
+    [InlineData(1280, 480, 21.2393f)]  // a wider viewport shows the middle 240 rows: 2 atan(120 / 640)
+    public void TheCameraSeesWhatThePictureShows(float w, float h, float degrees)
+    {
+        Assert.Equal(degrees, CameraBackground.FieldOfView(CameraIntrinsics.Default(640, 480), 640, 480, w, h), 3);
+    }
+
     [Fact]
     public void TheBackgroundShowsTheFeedOnceItHasAFrameAndNothingWhenDisabled()
     {

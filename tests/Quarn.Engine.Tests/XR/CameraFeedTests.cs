@@ -77,6 +77,20 @@ public class CameraFeedTests
     }
 
     [Fact]
+    public void TheDemoFeedShowsTheAstronautMovingAsAFrontCamera()
+    {
+        var (host, feed, _) = Start(DemoFeed.Create(160, 120));
+        using (host)
+        {
+            Assert.True(host.StepUntil(() => feed.FrameCount >= 2, 5000, Pause));
+            Assert.True(feed.Mirror);
+            var first = feed.Texture!.GetPixels32();
+            Assert.True(host.StepUntil(() => feed.FrameTimestamp >= 0.3, 5000, TimeSpan.FromMilliseconds(10)));
+            Assert.NotEqual(first, feed.Texture.GetPixels32());
+        }
+    }
+
+    [Fact]
     public void MirroringReversesEveryRow()
     {
         var frame = new CameraFrame(4, 2);
@@ -111,6 +125,33 @@ public class CameraFeedTests
         }
     }
 
+    [Fact]
+    public void AVideoFilePlaysEveryFrameInOrderThenEnds()
+    {
+        using var dir = new TempDirectory();
+        var path = dir.Combine("clip.avi");
+        using (var writer = new OpenCvSharp.VideoWriter(path, OpenCvSharp.FourCC.MJPG, 25, new OpenCvSharp.Size(64, 48)))
+        {
+            Assert.True(writer.IsOpened());
+            for (int i = 0; i < 6; i++)
+            {
+                // Blue, green, red in OpenCV's channel order: frame i is red 40 * i.
+                using var picture = new OpenCvSharp.Mat(48, 64, OpenCvSharp.MatType.CV_8UC3, new OpenCvSharp.Scalar(0, 0, 40 * i));
+                writer.Write(picture);
+            }
+        }
+
+        using var source = OpenCvCaptureSource.VideoFile(path);
+        source.Open();
+        Assert.Equal(1 / 25.0, source.FrameInterval, 6);
+        var frame = new CameraFrame();
+        var reds = new List<int>();
+        while (source.Read(frame)) reds.Add(frame.Pixels[(24 * 64 + 32) * 4]);
+        Assert.Equal(6, reds.Count);
+        Assert.Equal((64, 48), (frame.Width, frame.Height));
+        for (int i = 0; i < 6; i++) Assert.InRange(reds[i], 40 * i - 6, 40 * i + 6);
+    }
+
     public static TheoryData<string, Func<string, ICameraSource>, string> Unavailable => new()
     {
         { "webcam", _ => OpenCvCaptureSource.Webcam(63), "/dev/video63 could not be opened" },
@@ -133,6 +174,20 @@ public class CameraFeedTests
             Assert.Equal(feed.Error, Assert.Single(log.Entries, e => e.Level == LogLevel.Error).Text);
             Assert.Null(feed.Texture);
         }
+    }
+
+    [Fact]
+    public void ADefaultSourceThatCannotBeMadeIsLoggedOnceNotEveryFrame()
+    {
+        using var host = new HeadlessHost();
+        var log = new MemoryLogSink();
+        host.Runtime.Log.AddSink(log);
+        var feed = host.Runtime.CameraFeed();
+        feed.DefaultSource = () => throw new CameraUnavailableException("Camera: no camera here.");
+        new GameObject("Main Camera").AddComponent<Camera>().GameObject.AddComponent<CameraBackground>();
+        host.Step(5);
+        Assert.Equal(CameraFeedStatus.Failed, feed.Status);
+        Assert.Equal("Camera: no camera here.", Assert.Single(log.Lines));
     }
 
     [Fact]

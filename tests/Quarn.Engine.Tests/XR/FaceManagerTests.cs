@@ -41,7 +41,9 @@ public class FaceManagerTests
         // The mesh is the face itself: the nose tip (point 1) stands out along the face's forward.
         Assert.True(mesh.VertexData[1].Z > 0.04f, $"nose {mesh.VertexData[1]}");
 
+        float x = added.Transform.Position.X;
         manager.ProcessFrame(Frame(Scene.Centred(shift: new Vector2(20, 0))));
+        Assert.True(added.Transform.Position.X - x > 0.005f, "the face moved right with the picture");
         var second = reports[^1];
         Assert.Empty(second.Added);
         Assert.Same(added, Assert.Single(second.Updated));

@@ -108,6 +108,56 @@ public class FaceTrackerTests
     }
 
     [Fact]
+    public void TwoFacesKeepTheirIdsWhileTheyMoveAndANewcomerGetsANewOne()
+    {
+        var frame = new CameraFrame();
+        void Paint(float dx, bool left, bool right)
+        {
+            Scene.Paint(frame, Scene.Centred(shift: new Vector2(5000, 0)));
+            if (left) Scene.PaintOver(frame, Scene.Centred(0.42f, shift: new Vector2(-165 + dx, 0)));
+            if (right) Scene.PaintOver(frame, Scene.Centred(0.42f, shift: new Vector2(165 + dx, 0)));
+            frame.Timestamp += 1 / 30.0;
+        }
+        static Dictionary<string, int> Sides(List<FaceObservation> faces) =>
+            faces.ToDictionary(f => (f.BoxMin.X + f.BoxMax.X) / 2 < 320 ? "left" : "right", f => f.Id);
+        using var tracker = new FaceTracker { MaxFaces = 2, DetectionInterval = 5 };
+
+        Paint(0, true, true);
+        var first = Sides(tracker.Process(frame));
+        Assert.Equal(["left", "right"], first.Keys.Order());
+        for (int i = 1; i <= 4; i++)
+        {
+            Paint(6 * i, true, true);
+            Assert.Equal(first, Sides(tracker.Process(frame)));
+        }
+
+        Paint(24, false, true);
+        Assert.Equal(new Dictionary<string, int> { ["right"] = first["right"] }, Sides(tracker.Process(frame)));
+
+        Paint(24, true, true);
+        Dictionary<string, int> again = [];
+        for (int i = 0; i < 6 && again.Count < 2; i++) again = Sides(tracker.Process(frame));
+        Assert.Equal(first["right"], again["right"]);
+        Assert.DoesNotContain(again["left"], first.Values);
+    }
+
+    [Fact]
+    public void TrackersMadeAtOnceOnSeveralThreadsAllLoadTheirModels()
+    {
+        using var start = new Barrier(6);
+        var errors = new System.Collections.Concurrent.ConcurrentBag<string>();
+        var threads = Enumerable.Range(0, 6).Select(_ => new Thread(() =>
+        {
+            start.SignalAndWait();
+            try { new FaceTracker().Dispose(); }
+            catch (CameraUnavailableException e) { errors.Add(e.Message); }
+        })).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+        Assert.Empty(errors);
+    }
+
+    [Fact]
     public void NoiseAndAnEmptyRoomHaveNoFace()
     {
         var noise = new CameraFrame(640, 480);

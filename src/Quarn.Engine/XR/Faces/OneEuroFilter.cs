@@ -2,26 +2,27 @@ namespace Quarn.Engine.XR.Faces;
 
 /// <summary>
 /// The One-Euro filter (Casiez, Roussel and Vogel, 2012): a low-pass filter whose cut-off rises with speed, so a still
-/// value stops shimmering while a moving one lags little.
+/// value stops shimmering while a moving one lags little. A sample whose time does not advance counts as one
+/// <see cref="FallbackInterval"/> later, so a source without timestamps still filters instead of freezing.
 /// </summary>
 public struct OneEuroFilter(float minCutoff, float beta, float derivativeCutoff = 1f)
 {
+    public const float FallbackInterval = 1f / 30f;
     private float value, derivative;
     private double lastTime;
     private bool started;
 
     public float Filter(float x, double time)
     {
-        if (!started || time <= lastTime)
+        if (!started)
         {
-            bool first = !started;
             started = true;
             lastTime = time;
-            if (first) (value, derivative) = (x, 0);
+            (value, derivative) = (x, 0);
             return value;
         }
-        float dt = (float)(time - lastTime);
-        lastTime = time;
+        float dt = time > lastTime ? (float)(time - lastTime) : FallbackInterval;
+        lastTime = Math.Max(time, lastTime);
         float dx = (x - value) / dt;
         derivative += Alpha(derivativeCutoff, dt) * (dx - derivative);
         float cutoff = minCutoff + beta * MathF.Abs(derivative);
