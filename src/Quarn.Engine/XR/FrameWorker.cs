@@ -3,15 +3,18 @@ namespace Quarn.Engine.XR;
 /// <summary>
 /// Runs a tracker on its own thread (one OpenCV thread) over the newest captured frame (frames that arrive while it
 /// is busy replace each other) and hands every result to <paramref name="deliver"/>, which posts it to the main
-/// thread. A tracker that throws stops the worker and is reported once through <paramref name="fail"/>.
+/// thread. The tracker is made on the worker too (loading models or reference pictures takes a while) and disposed
+/// with it. A tracker that cannot be made or that throws stops the worker and is reported once through <paramref name="fail"/>.
 /// </summary>
-internal sealed class FrameWorker<TResult>(string name, Func<CameraFrame, TResult> process, Action<TResult> deliver, Action<Exception> fail) : IDisposable
+internal sealed class FrameWorker<TTracker, TResult>(string name, Func<TTracker> make, Func<TTracker, CameraFrame, TResult> process,
+    Action<TResult> deliver, Action<Exception> fail) : IDisposable where TTracker : class, IDisposable
 {
     private readonly object gate = new();
     private readonly SemaphoreSlim ready = new(0);
     private CameraFrame pending = new(), working = new();
     private bool hasPending, stopping;
     private Thread? thread;
+    private TTracker? tracker;
 
     public void Start()
     {
@@ -34,7 +37,15 @@ internal sealed class FrameWorker<TResult>(string name, Func<CameraFrame, TResul
 
     private void Run()
     {
-        OpenCvRuntime.UseOneThread();
+        try
+        {
+            tracker = make();
+        }
+        catch (Exception e)
+        {
+            fail(e);
+            return;
+        }
         while (true)
         {
             ready.Wait();
@@ -46,7 +57,7 @@ internal sealed class FrameWorker<TResult>(string name, Func<CameraFrame, TResul
             }
             try
             {
-                deliver(process(working));
+                deliver(process(tracker, working));
             }
             catch (Exception e)
             {
@@ -56,11 +67,11 @@ internal sealed class FrameWorker<TResult>(string name, Func<CameraFrame, TResul
         }
     }
 
-    /// <summary>Stops the thread and waits for it; the tracker is the caller's to dispose afterwards.</summary>
     public void Dispose()
     {
         lock (gate) stopping = true;
         ready.Release();
         thread?.Join();
+        tracker?.Dispose();
     }
 }

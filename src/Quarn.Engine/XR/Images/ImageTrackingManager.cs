@@ -12,12 +12,12 @@ namespace Quarn.Engine.XR.Images;
 public sealed class ImageTrackingManager : Behaviour
 {
     private readonly List<TrackedImage> images = new();
-    private FrameWorker<List<ImageObservation>>? worker;
-    private ImageTracker? tracked, direct;
+    private FrameWorker<ImageTracker, List<ImageObservation>>? worker;
+    private ImageTracker? direct;
     private CameraFeed? feed;
     private int generation;
 
-    /// <summary>The pictures to look for; read when tracking starts.</summary>
+    /// <summary>The pictures to look for; read when tracking starts (on the tracking worker: do not change them while it runs).</summary>
     public ReferenceImageLibrary ReferenceLibrary { get; set; } = new();
 
     /// <summary>The camera's intrinsics, or null for the default of the frame size (focal length = frame width).</summary>
@@ -60,7 +60,7 @@ public sealed class ImageTrackingManager : Behaviour
     /// </summary>
     public IReadOnlyList<ImageObservation> ProcessFrame(CameraFrame frame)
     {
-        direct ??= CreateTracker();
+        direct ??= CreateDirectTracker();
         if (direct == null) return [];
         var results = direct.Process(frame);
         Apply(results);
@@ -69,25 +69,29 @@ public sealed class ImageTrackingManager : Behaviour
 
     private void StartWorker()
     {
-        if (CreateTracker() is not { } tracker) return;
-        tracked = tracker;
         int session = ++generation;
         var queue = Runtime.MainThread;
-        worker = new FrameWorker<List<ImageObservation>>("Image tracking", tracker.Process, results => queue.Post(() =>
-        {
-            if (session == generation) Apply(results);
-        }), e => queue.Post(() =>
-        {
-            Error = $"Image tracking stopped: {e.GetType().Name}: {e.Message.Split('\n')[0]}";
-            Runtime.Log.Error(Error);
-        }));
+        var (library, intrinsics, minInliers) = (ReferenceLibrary, Intrinsics, MinInliers);
+        worker = new FrameWorker<ImageTracker, List<ImageObservation>>("Image tracking",
+            () => new ImageTracker(library) { Intrinsics = intrinsics, MinInliers = minInliers },
+            (tracker, frame) => tracker.Process(frame),
+            results => queue.Post(() =>
+            {
+                if (session == generation) Apply(results);
+            }),
+            e => queue.Post(() =>
+            {
+                if (session != generation) return;
+                Error = e is CameraUnavailableException ? e.Message : $"Image tracking stopped: {e.GetType().Name}: {e.Message.Split('\n')[0]}";
+                Runtime.Log.Error(Error);
+            }));
         feed = Runtime.CameraFeed();
         feed.FrameCaptured += worker.Offer;
         worker.Start();
         feed.EnsureRunning();
     }
 
-    private ImageTracker? CreateTracker()
+    private ImageTracker? CreateDirectTracker()
     {
         try
         {
@@ -108,8 +112,6 @@ public sealed class ImageTrackingManager : Behaviour
         feed!.FrameCaptured -= worker.Offer;
         worker.Dispose();
         worker = null;
-        tracked?.Dispose();
-        tracked = null;
     }
 
     private void Apply(List<ImageObservation> results)
