@@ -132,7 +132,8 @@ internal sealed class VideoDecoder : IDisposable
                     {
                         spare.Push(target);
                         if (next == 0) throw new VideoFormatException("the video has no picture that can be decoded");
-                        if (Info.FrameCount > 1 && next < Info.FrameCount - 1)
+                        // Containers may state an estimated count; a stream that stops well short of it was cut.
+                        if (Info.FrameCount > 1 && next < Info.FrameCount * 0.95 - 1)
                             throw new VideoFormatException($"the video ends after {next} of its {Info.FrameCount} frames (truncated or corrupt)");
                         endIndex = next;
                         continue;
