@@ -48,18 +48,23 @@ public class VideoPlayerTests
         Assert.Equal(Enumerable.Range(0, 9).Select(i => $"frame {i}"), rig.Reports.Where(r => r.StartsWith("frame")));
     }
 
-    [Fact]
-    public void SettingTheTimeShowsTheFrameAtThatTimeAndReplayStartsAtFrameZeroAfterTheEnd()
+    [Theory]
+    [InlineData("clip.avi")]
+    [InlineData("clip.mp4")]
+    public void SettingTheTimeShowsTheFrameAtThatTimeAndReplayStartsAtFrameZeroAfterTheEnd(string name)
     {
         using var rig = new VideoRig();
         var player = rig.Player;
-        player.Url = rig.Serve("clip.avi", 24);
+        var shown = new List<(long Frame, int Level)>();
+        player.FrameReady += (p, frame) => shown.Add((frame, p.Texture!.GetPixel(3, 3).R));
+        player.Url = rig.Serve(name, 24);
         player.Play();
         rig.StepUntil(() => player.Frame == 3);
         rig.Reports.Clear();
         player.Time = 0.5;
         rig.StepUntil(() => rig.Reports.Count > 0);
         Assert.Equal("frame 12", rig.Reports[0]);
+        Assert.InRange(shown[^1].Level, TestVideos.LevelOf(12) - 4, TestVideos.LevelOf(12) + 4);
 
         rig.StepUntil(() => rig.Reports.Contains("end"));
         rig.Reports.Clear();

@@ -31,6 +31,13 @@ public class ImageTrackerTests
     }
 
     [Fact]
+    public void APosterThatIsNotInTheLibraryIsNeverReported()
+    {
+        using var tracker = new ImageTracker(MarkerScene.Library()) { Intrinsics = MarkerScene.Camera };
+        for (int i = 0; i < 30; i++) Assert.Empty(tracker.Process(MarkerScene.Render(3, i)));
+    }
+
+    [Fact]
     public void AMarkerIsLimitedWhenFirstSeenTrackedOnceItsPoseHoldsAndRemovedAFewFramesAfterItLeaves()
     {
         using var tracker = new ImageTracker(MarkerScene.Library()) { Intrinsics = MarkerScene.Camera };

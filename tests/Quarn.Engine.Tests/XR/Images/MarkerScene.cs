@@ -25,7 +25,10 @@ internal static class MarkerScene
     private static readonly Lazy<Texture2D> first = new(() => DrawPoster(11, "CLUB ONE", new SKColor(200, 30, 40)));
     private static readonly Lazy<Texture2D> second = new(() => DrawPoster(29, "CLUB TWO", new SKColor(20, 80, 190)));
 
-    public static Texture2D Poster(int which) => which == 1 ? first.Value : second.Value;
+    private static readonly Lazy<Texture2D> stranger = new(() => DrawPoster(47, "CLUB THREE", new SKColor(30, 150, 60)));
+
+    /// <summary>Poster 1 and 2 are in the library; poster 3 is not.</summary>
+    public static Texture2D Poster(int which) => which switch { 1 => first.Value, 2 => second.Value, _ => stranger.Value };
 
     public static ReferenceImageLibrary Library()
     {
