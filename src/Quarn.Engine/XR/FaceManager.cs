@@ -14,7 +14,7 @@ namespace Quarn.Engine.XR;
 public sealed class FaceManager : Behaviour
 {
     private readonly List<TrackedFace> faces = new();
-    private FaceTrackingWorker? worker;
+    private FrameWorker<FaceTracker, List<FaceObservation>>? worker;
     private FaceTracker? direct;
     private CameraFeed? feed;
     private int generation;
@@ -63,15 +63,19 @@ public sealed class FaceManager : Behaviour
         int session = ++generation;
         var queue = Runtime.MainThread;
         var (maxFaces, intrinsics) = (MaxFaces, Intrinsics);
-        worker = new FaceTrackingWorker(() => new FaceTracker { MaxFaces = maxFaces, Intrinsics = intrinsics }, results => queue.Post(() =>
-        {
-            if (session == generation) Apply(results);
-        }), message => queue.Post(() =>
-        {
-            if (session != generation) return;
-            Error = message;
-            Runtime.Log.Error(message);
-        }));
+        worker = new FrameWorker<FaceTracker, List<FaceObservation>>("Face tracking",
+            () => new FaceTracker { MaxFaces = maxFaces, Intrinsics = intrinsics },
+            (tracker, frame) => tracker.Process(frame),
+            results => queue.Post(() =>
+            {
+                if (session == generation) Apply(results);
+            }),
+            e => queue.Post(() =>
+            {
+                if (session != generation) return;
+                Error = e is CameraUnavailableException ? e.Message : $"Face tracking stopped: {e.GetType().Name}: {e.Message.Split('\n')[0]}";
+                Runtime.Log.Error(Error);
+            }));
         feed = Runtime.CameraFeed();
         feed.FrameCaptured += worker.Offer;
         worker.Start();
