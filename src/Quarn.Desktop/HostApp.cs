@@ -41,9 +41,9 @@ public sealed class HostApp : IAsyncDisposable
             Crest = club?.LoadCrest(),
             Open = Open,
         };
-        Launcher = new GameRuntime(RuntimeFor(options, settings, new BuildList().Add("Launcher", _ => LauncherScene.Build(Model)), null, null, null));
+        Launcher = new GameRuntime(RuntimeFor(options, settings, new BuildList().Add("Launcher", _ => LauncherScene.Build(Model)), null, null, null, null));
         Module = new GameRuntime(RuntimeFor(options, settings, QuarnScenes.Create(), club?.Deployment(),
-            SaveStore.At(Path.Combine(paths.DataDirectory, "saves")), BundleCache.At(Path.Combine(paths.DataDirectory, "bundles"))));
+            SaveStore.At(Path.Combine(paths.DataDirectory, "saves")), BundleCache.At(Path.Combine(paths.DataDirectory, "bundles")), CameraRollFolder(options, paths)));
         Module.CameraFeed().DefaultSource = CameraSources.Named(options.Camera);
         HostClasses = new HostClasses(HandBack, Path.Combine(paths.DataDirectory, "host-analytics.jsonl"));
         HostClasses.Register(Module.Host);
@@ -56,10 +56,11 @@ public sealed class HostApp : IAsyncDisposable
     }
 
     private static RuntimeOptions RuntimeFor(DesktopOptions options, SettingsStore settings, BuildList scenes,
-        IReadOnlyDictionary<string, string>? deployment, SaveStore? saves, BundleCache? bundles) => new()
+        IReadOnlyDictionary<string, string>? deployment, SaveStore? saves, BundleCache? bundles, CameraRoll? cameraRoll) => new()
     {
         SaveStore = saves,
         BundleCache = bundles,
+        CameraRoll = cameraRoll,
         Deployment = deployment ?? new Dictionary<string, string>(),
         Seed = options.Seed,
         ScreenWidth = options.ScreenWidth,
@@ -103,6 +104,18 @@ public sealed class HostApp : IAsyncDisposable
         var app = new HostApp(options, backend, paths, settings, club, logFile);
         if (options.SceneId is { } id) app.Open(id);
         return app;
+    }
+
+    /// <summary>
+    /// The camera roll's albums are folders of the user's pictures folder; a run with its own data root (--data-dir),
+    /// or a user without a pictures folder, keeps them in the data folder.
+    /// </summary>
+    public static CameraRoll CameraRollFolder(DesktopOptions options, DataPaths paths)
+    {
+        var pictures = options.DataDir == null
+            ? DesktopShare.PicturesFolder(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile))
+            : null;
+        return CameraRoll.InFolder(pictures ?? paths.DataDirectory);
     }
 
     private static FileLogSink OpenLog(string path)
