@@ -39,6 +39,11 @@ public static class FacepaintCameraScene
         camera.BackgroundColor = CameraColor;
         camera.GameObject.AddComponent<CameraBackground>();
         var snapshot = SnapshotCamera(camera);
+        // The jersey is lit: a soft light from above the camera, as a room's.
+        var light = new GameObject("Light").AddComponent<Light>();
+        light.Transform.Rotation = Rotations.LookRotation(new Vector3(0.2f, -0.5f, 1f));
+        light.Intensity = 0.8f;
+        RenderSettings.AmbientLight = new Color(0.55f, 0.55f, 0.58f, 1f);
         var facePaint = new Material("Unlit/Transparent") { Name = "Face Paint" };
         var faces = new GameObject("AR Face Manager");
         faces.Transform.SetParent(camera.Transform, worldPositionStays: false);
