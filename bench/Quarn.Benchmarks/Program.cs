@@ -15,6 +15,7 @@ var commands = new Dictionary<string, Func<string[], int>>
     ["bundle-load"] = Quarn.Benchmarks.Bundles.BundleLoadCommand.Run,
     ["picture-bombs"] = Quarn.Benchmarks.Penalty.PictureBombCommand.Run,
     ["facepaint-load"] = Quarn.Benchmarks.Facepaint.FacepaintLoadCommand.Run,
+    ["facepaint-fps"] = Quarn.Benchmarks.Facepaint.FacepaintFpsCommand.Run,
     ["window-fps"] = Quarn.Benchmarks.Window.WindowFpsCommand.Run,
     ["fuzz"] = Quarn.Benchmarks.Fuzz.FuzzCommand.Run,
     ["face-track"] = Quarn.Benchmarks.XR.FaceTrackCommand.Run,

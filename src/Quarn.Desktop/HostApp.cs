@@ -41,9 +41,10 @@ public sealed class HostApp : IAsyncDisposable
             Crest = club?.LoadCrest(),
             Open = Open,
         };
-        Launcher = new GameRuntime(RuntimeFor(options, settings, new BuildList().Add("Launcher", _ => LauncherScene.Build(Model)), null, null, null));
+        Launcher = new GameRuntime(RuntimeFor(options, settings, new BuildList().Add("Launcher", _ => LauncherScene.Build(Model)), null, null, null, null, null));
         Module = new GameRuntime(RuntimeFor(options, settings, QuarnScenes.Create(), club?.Deployment(),
-            SaveStore.At(Path.Combine(paths.DataDirectory, "saves")), BundleCache.At(Path.Combine(paths.DataDirectory, "bundles")), paths.CacheDirectory));
+            SaveStore.At(Path.Combine(paths.DataDirectory, "saves")), BundleCache.At(Path.Combine(paths.DataDirectory, "bundles")),
+            CameraRollFolder(options, paths), paths.CacheDirectory));
         Module.CameraFeed().DefaultSource = CameraSources.Named(options.Camera);
         HostClasses = new HostClasses(HandBack, Path.Combine(paths.DataDirectory, "host-analytics.jsonl"));
         HostClasses.Register(Module.Host);
@@ -56,10 +57,11 @@ public sealed class HostApp : IAsyncDisposable
     }
 
     private static RuntimeOptions RuntimeFor(DesktopOptions options, SettingsStore settings, BuildList scenes,
-        IReadOnlyDictionary<string, string>? deployment, SaveStore? saves, BundleCache? bundles, string? cache = null) => new()
+        IReadOnlyDictionary<string, string>? deployment, SaveStore? saves, BundleCache? bundles, CameraRoll? cameraRoll, string? cache) => new()
     {
         SaveStore = saves,
         BundleCache = bundles,
+        CameraRoll = cameraRoll,
         CacheDirectory = cache,
         Deployment = deployment ?? new Dictionary<string, string>(),
         Seed = options.Seed,
@@ -104,6 +106,18 @@ public sealed class HostApp : IAsyncDisposable
         var app = new HostApp(options, backend, paths, settings, club, logFile);
         if (options.SceneId is { } id) app.Open(id);
         return app;
+    }
+
+    /// <summary>
+    /// The camera roll's albums are folders of the user's pictures folder; a run with its own data root (--data-dir),
+    /// or a user without a pictures folder, keeps them in the data folder.
+    /// </summary>
+    public static CameraRoll CameraRollFolder(DesktopOptions options, DataPaths paths)
+    {
+        var pictures = options.DataDir == null
+            ? DesktopShare.PicturesFolder(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile))
+            : null;
+        return CameraRoll.InFolder(pictures ?? paths.DataDirectory);
     }
 
     private static FileLogSink OpenLog(string path)

@@ -39,6 +39,7 @@ public sealed partial class GameRuntime : IDisposable
         Host = new HostBridge();
         Analytics = new AnalyticsService();
         ShareSheet = new ShareSheet();
+        CameraRoll = Options.CameraRoll ?? CameraRoll.InMemory();
         MakeCurrent();
     }
 
@@ -61,6 +62,7 @@ public sealed partial class GameRuntime : IDisposable
     public HostBridge Host { get; }
     public AnalyticsService Analytics { get; }
     public ShareSheet ShareSheet { get; }
+    public CameraRoll CameraRoll { get; }
 
     /// <summary>Binds the static facades of this thread to this runtime.</summary>
     public void MakeCurrent() => current = this;

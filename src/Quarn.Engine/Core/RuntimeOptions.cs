@@ -24,6 +24,9 @@ public sealed class RuntimeOptions
     /// <summary>The device's folder for downloaded content (videos); a "quarn-cache" folder in the system's temp folder unless given.</summary>
     public string? CacheDirectory { get; init; }
 
+    /// <summary>The device's camera roll (in memory unless given).</summary>
+    public CameraRoll? CameraRoll { get; init; }
+
     /// <summary>
     /// Settings a deployment is made with (service addresses, shared keys); read through <see cref="Platform.Deployment"/>.
     /// Kept apart from the host's settings store so that secrets never land in it.

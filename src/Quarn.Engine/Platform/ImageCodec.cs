@@ -5,7 +5,7 @@ using SkiaSharp;
 namespace Quarn.Engine.Platform;
 
 /// <summary>
-/// Decodes PNG and JPEG pictures into textures and encodes textures as PNG. Pictures come from outside (downloads,
+/// Decodes PNG and JPEG pictures into textures and encodes textures as PNG or JPEG. Pictures come from outside (downloads,
 /// content folders, bundles), so decoding goes through Skia only, and a picture is refused by its header, before any
 /// pixel is decoded, when it is of another format or has more pixels than the caller allows. A bad picture is an
 /// error, never a crash.
@@ -71,7 +71,12 @@ public static class ImageCodec
 
     public static Texture2D Load(string path, long maxPixels = DefaultMaxPixels) => Decode(File.ReadAllBytes(path), Path.GetFileName(path), maxPixels);
 
-    public static byte[] EncodePng(Texture2D texture)
+    public static byte[] EncodePng(Texture2D texture) => Encode(texture, SKEncodedImageFormat.Png, 100);
+
+    /// <summary>The texture as a JPEG picture (no alpha: transparent pixels come out in their colour) of <paramref name="quality"/> 0–100.</summary>
+    public static byte[] EncodeJpeg(Texture2D texture, int quality = 100) => Encode(texture, SKEncodedImageFormat.Jpeg, Math.Clamp(quality, 0, 100));
+
+    private static byte[] Encode(Texture2D texture, SKEncodedImageFormat format, int quality)
     {
         using var bitmap = new SKBitmap(new SKImageInfo(texture.Width, texture.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
         var target = bitmap.GetPixelSpan();
@@ -84,10 +89,11 @@ public static class ImageCodec
                 target[i] = c.R;
                 target[i + 1] = c.G;
                 target[i + 2] = c.B;
-                target[i + 3] = c.A;
+                target[i + 3] = format == SKEncodedImageFormat.Jpeg ? (byte)255 : c.A;
             }
         using var image = SKImage.FromBitmap(bitmap);
-        using var encoded = image.Encode(SKEncodedImageFormat.Png, 100);
+        using var encoded = image.Encode(format, quality)
+            ?? throw new InvalidOperationException($"Skia could not encode a {texture.Width}×{texture.Height} picture as {format}.");
         return encoded.ToArray();
     }
 }

@@ -25,6 +25,18 @@ public class MaskIconButton : Behaviour
         Type = type;
     }
 
+    /// <summary>The mask icon's action: puts the mask on the face.</summary>
+    public void Button_Click()
+    {
+        if (ARFaceSwapper.Instance is { IsDestroyed: false } swapper) swapper.SwapARFace(maskTexture, GameObject);
+    }
+
+    /// <summary>The helmet and jersey icons' action: dresses the model.</summary>
+    public void LoadHelmet()
+    {
+        if (ARFaceSwapper.Instance is { IsDestroyed: false } swapper) swapper.HelmetButtonModel(maskTexture, GameObject, Type);
+    }
+
     private static Texture2D Mirrored(Texture2D source)
     {
         var pixels = source.GetPixels32();

@@ -88,10 +88,12 @@ public class FacePaintContentTests
         var head = Mesh(model, "Head");
         var jersey = Mesh(model, "Jersey");
 
-        // The shell surrounds the head's centre and is open in front of the face (-z), at the eyes' height.
+        // The shell surrounds the head's centre and is open in front of the face (+z, where a tracked face looks),
+        // at the eyes' height; seen through the opening, nothing behind the face turns towards the camera.
         Assert.True(head.Positions.Min(p => p.Y) < -0.06f && head.Positions.Max(p => p.Y) > 0.14f);
         Assert.True(head.Positions.Max(p => p.Z) > 0.1f && head.Positions.Min(p => p.Z) < -0.1f);
-        Assert.DoesNotContain(head.Triangles, t => t.Centre.Z < -0.09f && MathF.Abs(t.Centre.X) < 0.03f && MathF.Abs(t.Centre.Y) < 0.03f);
+        Assert.DoesNotContain(head.Triangles, t => t.Centre.Z > 0.09f && MathF.Abs(t.Centre.X) < 0.03f && MathF.Abs(t.Centre.Y) < 0.03f);
+        Assert.DoesNotContain(head.Triangles, t => t.Centre.Z < -0.02f && t.Normal.Z > 0.3f * t.Normal.Length());
         // The jersey hangs below the head and is wider than it.
         Assert.True(jersey.Positions.Max(p => p.Y) < -0.1f);
         Assert.True(jersey.Positions.Max(p => p.X) - jersey.Positions.Min(p => p.X) > 0.35f);

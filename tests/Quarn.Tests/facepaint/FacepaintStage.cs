@@ -19,7 +19,7 @@ internal sealed class FacepaintStage : IDisposable
     public readonly MemoryLogSink Log = new();
 
     public FacepaintStage(int width = 540, int height = 960, SystemLanguage language = SystemLanguage.English, Action<SettingsStore>? hostKeys = null,
-        PlatformKind platform = PlatformKind.Desktop)
+        PlatformKind platform = PlatformKind.Desktop, CameraRoll? cameraRoll = null)
     {
         var settings = SettingsStore.InMemory();
         hostKeys?.Invoke(settings);
@@ -31,6 +31,7 @@ internal sealed class FacepaintStage : IDisposable
             Platform = platform,
             ScreenWidth = width,
             ScreenHeight = height,
+            CameraRoll = cameraRoll,
         }, frameTime: 0.05f);
         Host.Runtime.Log.AddSink(Log);
     }
@@ -46,14 +47,20 @@ internal sealed class FacepaintStage : IDisposable
 
     /// <summary>
     /// Opens the camera scene on a bundle that a bootstrap manager holds, as after a download: the manager is made in
-    /// an empty scene first (with no address, so it downloads nothing).
+    /// an empty scene first (with no address, so it downloads nothing). <paramref name="built"/> runs once the scene
+    /// is built, before the loader walks the bundle.
     /// </summary>
-    public AssetBundle OpenCamera(BundleWriter writer)
+    public AssetBundle OpenCamera(BundleWriter writer, Action? built = null)
     {
         var bundle = AssetBundle.LoadFromMemory(writer.Build());
         Host.Step();
         new GameObject("GameManager").AddComponent<GameManager>().asset_bundle = bundle;
         Host.Load(CameraIndex);
+        if (built != null)
+        {
+            Host.Step();
+            built();
+        }
         WaitFor(() => Active == FacepaintCameraScene.Name && LoadAssetBundle.Instance is { UICanvas.ActiveSelf: true });
         return bundle;
     }

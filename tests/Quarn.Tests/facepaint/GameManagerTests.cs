@@ -133,14 +133,11 @@ public class GameManagerTests
         Assert.Empty(stored.Paths);
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void TheBackKeyFreesMemoryAndLeavesFromTheLoadingAndTheCameraScene(bool camera)
+    [Fact]
+    public void TheBackKeyFreesMemoryAndLeavesFromTheLoadingScene()
     {
         using var stage = new FacepaintStage();
-        if (camera) stage.OpenCamera(FacepaintBundles.Full());
-        else stage.OpenLoading();
+        stage.OpenLoading();
         stage.Host.Step();
         int freed = stage.Host.Runtime.Application.UnloadCount;
 

@@ -76,12 +76,12 @@ internal static class FacePaintContent
 
         foreach (var helmet in KitTextures.Helmets)
         {
-            Add($"resources/{helmet.Name}.png", KitTextures.Helmet(helmet));
+            Add($"resources/{helmet.Name}.png", KitTextures.StoredHelmet(helmet));
         }
 
         foreach (var jersey in KitTextures.Jerseys)
         {
-            Add($"resources/{jersey.Name}.png", KitTextures.Jersey(jersey));
+            Add($"resources/{jersey.Name}.png", KitTextures.StoredJersey(jersey));
         }
 
         Add("resources/file/hashtags.txt", Encoding.UTF8.GetBytes(Hashtags));

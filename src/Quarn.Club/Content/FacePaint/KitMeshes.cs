@@ -6,10 +6,11 @@ namespace Quarn.Club.Content.FacePaint;
 internal sealed record KitMesh(Vector3[] Positions, Vector3[] Normals, Vector2[] Uvs, int[] Indices);
 
 /// <summary>
-/// The helmet and the jersey, in the model frame of a face: metres, y up, the wearer looking along -z, the head's
-/// centre at the origin. Around each body u runs with the angle from the front towards +x (the wearer's left), so
-/// a texture reads the right way round seen from outside; v runs from top to bottom. Triangles wind
-/// counter-clockwise seen from outside, as glTF expects.
+/// The helmet and the jersey, in the frame of a tracked face (the engine's: metres, y up, the wearer looking along
+/// +z with +x on the wearer's right, the head's centre at the origin), so the model put at a face's pose sits on the
+/// head. The shapes below are drawn looking along -z and turned half round y as they are added. Around each body u
+/// runs with the angle from the front towards the wearer's left, so a texture reads the right way round seen from
+/// outside; v runs from top to bottom. Triangles wind counter-clockwise seen from outside, as glTF expects.
 /// </summary>
 internal static class KitMeshes
 {
@@ -26,7 +27,7 @@ internal static class KitMeshes
     public const float HelmetOutside = 0.94f;
 
     /// <summary>
-    /// A rounded shell over the head, open at the bottom and with an opening for the face, lined inside. Its u = 0
+    /// A rounded shell over the head, open at the bottom and with an opening for the face, lined inside its front half. Its u = 0
     /// seam lies in the face opening; u = 0.25 is the left side, 0.5 the back, 0.75 the right side.
     /// </summary>
     public static KitMesh Helmet()
@@ -41,7 +42,8 @@ internal static class KitMeshes
         var builder = new Builder();
         for (var layer = 0; layer < 2; layer++)
         {
-            // The inside is a slightly smaller shell facing inwards, seen through the opening.
+            // The inside is a slightly smaller shell facing inwards, seen through the opening beside the face. Its back
+            // half is left out: nothing hides it behind the face in a camera picture, where it would cover the face.
             var outside = layer == 0;
             var scale = outside ? 1f : 0.93f;
             var first = builder.Count;
@@ -62,7 +64,8 @@ internal static class KitMeshes
             {
                 for (var i = 0; i < Around; i++)
                 {
-                    if (Open(2 * MathF.PI * (i + 0.5f) / Around, lowest * (j + 0.5f) / down))
+                    var azimuth = 2 * MathF.PI * (i + 0.5f) / Around;
+                    if (Open(azimuth, lowest * (j + 0.5f) / down) || (!outside && MathF.Abs(Wrap(azimuth)) > MathF.PI / 2))
                     {
                         continue;
                     }
@@ -185,10 +188,12 @@ internal static class KitMeshes
 
         public void Vertex(Vector3 position, Vector3 normal, Vector2 uv)
         {
-            positions.Add(position);
-            normals.Add(normal);
+            positions.Add(HalfTurn(position));
+            normals.Add(HalfTurn(normal));
             uvs.Add(uv);
         }
+
+        private static Vector3 HalfTurn(Vector3 v) => new(-v.X, v.Y, -v.Z);
 
         /// <summary>Two triangles over a quad whose corners a, b, c, d run round it.</summary>
         public void Quad(int a, int b, int c, int d) => indices.AddRange([a, b, c, a, c, d]);

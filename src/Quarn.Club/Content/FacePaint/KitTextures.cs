@@ -31,9 +31,25 @@ internal static class KitTextures
         new("awayjersey", Palette.Cream, Palette.Crimson, Palette.Navy, Pinstripes: false, Sash: true),
     ];
 
-    public static byte[] Helmet(HelmetDesign design) => Raster.Png(Size, Size, canvas => DrawHelmet(canvas, design));
-
+    /// <summary>The jersey's texture the right way round, as the picker's icon shows its front.</summary>
     public static byte[] Jersey(JerseyDesign design) => Raster.Png(Size, Size, canvas => DrawJersey(canvas, design));
+
+    /// <summary>
+    /// The helmet's texture as the bundle stores it: mirrored left to right, since the picker mirrors every texture
+    /// before it puts it on the model, which shows it as it is (the mirror would put the back's lettering on the front).
+    /// </summary>
+    public static byte[] StoredHelmet(HelmetDesign design) => Raster.Png(Size, Size, canvas => Mirrored(canvas, c => DrawHelmet(c, design)));
+
+    /// <summary>The jersey's texture as the bundle stores it, mirrored as <see cref="StoredHelmet"/>.</summary>
+    public static byte[] StoredJersey(JerseyDesign design) => Raster.Png(Size, Size, canvas => Mirrored(canvas, c => DrawJersey(c, design)));
+
+    private static void Mirrored(SKCanvas canvas, Action<SKCanvas> draw)
+    {
+        canvas.Save();
+        canvas.Scale(-1f, 1f, Size / 2f, 0f);
+        draw(canvas);
+        canvas.Restore();
+    }
 
     private static void DrawHelmet(SKCanvas canvas, HelmetDesign design)
     {

@@ -8,7 +8,8 @@ namespace Quarn.Scenes.Facepaint;
 
 /// <summary>
 /// The picker icon templates the bundle loader instantiates by resource path: a button whose first image is the
-/// frame (it shows the button's state sprites) and whose second is the icon's picture.
+/// frame (it shows the button's state sprites) and whose second is the icon's picture; the button applies the icon
+/// (a mask's <see cref="MaskIconButton.Button_Click"/>, a helmet's or jersey's <see cref="MaskIconButton.LoadHelmet"/>).
 /// </summary>
 public static class IconTemplates
 {
@@ -19,11 +20,12 @@ public static class IconTemplates
     public static void Register(GameRuntime runtime)
     {
         var library = ResourceLibrary.Of(runtime);
-        library.Register(LoadAssetBundle.MaskIconTemplate, new Prefab("MaskButtonIcon", () => Build("MaskButtonIcon")));
-        library.Register(LoadAssetBundle.HelmetIconTemplate, new Prefab("HelmetButtonIcon", () => Build("HelmetButtonIcon")));
+        library.Register(LoadAssetBundle.MaskIconTemplate, new Prefab("MaskButtonIcon", () => Build("MaskButtonIcon", icon => icon.Button_Click)));
+        library.Register(LoadAssetBundle.HelmetIconTemplate, new Prefab("HelmetButtonIcon", () => Build("HelmetButtonIcon", icon => icon.LoadHelmet)));
     }
 
-    private static GameObject Build(string name)
+    /// <param name="action">The icon's action, bound to its button.</param>
+    private static GameObject Build(string name, Func<MaskIconButton, Action> action)
     {
         var root = new GameObject(name, new RectTransform());
         ((RectTransform)root.Transform).SizeDelta = new Vector2(Size);
@@ -34,7 +36,7 @@ public static class IconTemplates
         var picture = UiKit.Rect("Icon", root.Transform, new Vector2(0.14f), new Vector2(0.86f)).GameObject.AddComponent<Image>();
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;
-        root.AddComponent<MaskIconButton>();
+        button.OnClick.AddListener(action(root.AddComponent<MaskIconButton>()));
         return root;
     }
 }
