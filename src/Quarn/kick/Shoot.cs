@@ -143,6 +143,7 @@ public class Shoot : Behaviour
             var pointer = new Vector3(GameInput.PointerPosition, 0f);
             if (GameInput.PointerDown)
             {
+                if (Penalty.UIManager.share is { IsDestroyed: false } ui) ui.HideTutorialImage();
                 beginPos = _prePos = _curPos = pointer;
             }
             else if (GameInput.PointerHeld)
