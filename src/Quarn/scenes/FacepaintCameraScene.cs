@@ -37,6 +37,7 @@ public static class FacepaintCameraScene
         var swapper = new GameObject("ARFaceSwapper").AddComponent<ARFaceSwapper>();
         var loader = new GameObject("LoadAssetBundle").AddComponent<LoadAssetBundle>();
         loader.faceSwapper = swapper;
+        loader.analyticsHandler = AnalyticsObject.Add();
 
         var ui = UiKit.Canvas("UICanvas");
         loader.UICanvas = ui.GameObject;

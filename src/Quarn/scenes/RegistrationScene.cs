@@ -20,6 +20,7 @@ public static class RegistrationScene
         var camera = new GameObject("Main Camera").AddComponent<Engine.Rendering.Camera>();
         camera.BackgroundColor = UiKit.Night;
         UiKit.EventSystem();
+        AnalyticsObject.Add();
         var canvas = UiKit.Canvas("Registration Canvas");
         UiKit.Panel("Background", canvas, UiKit.Night).RaycastTarget = false;
 
