@@ -37,6 +37,13 @@ public sealed class GameClock
         time += deltaTime;
     }
 
+    /// <summary>
+    /// Drops the part of a step that the fixed clock lags behind the game clock, so that the fixed steps from now on
+    /// fall at the same moments of every frame sequence that starts here (a turn of a game that must replay alike).
+    /// Called inside a fixed step, it also ends this frame's steps.
+    /// </summary>
+    public void RestartFixedSteps() => fixedTime = time;
+
     /// <summary>True when another fixed step is due; advances the fixed clock by one step.</summary>
     internal bool NextFixedStep()
     {

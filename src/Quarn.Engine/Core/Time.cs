@@ -13,6 +13,9 @@ public static class Time
     public static int FrameCount => Clock.FrameCount;
     public static bool InFixedStep => Clock.InFixedStep;
 
+    /// <inheritdoc cref="GameClock.RestartFixedSteps"/>
+    public static void RestartFixedSteps() => Clock.RestartFixedSteps();
+
     public static float TimeScale
     {
         get => Clock.TimeScale;

@@ -143,6 +143,7 @@ public class Shoot : Behaviour
             var pointer = new Vector3(GameInput.PointerPosition, 0f);
             if (GameInput.PointerDown)
             {
+                if (Penalty.UIManager.share is { IsDestroyed: false } ui) ui.HideTutorialImage();
                 beginPos = _prePos = _curPos = pointer;
             }
             else if (GameInput.PointerHeld)
@@ -201,6 +202,9 @@ public class Shoot : Behaviour
         if (!Physics.Raycast(_mainCam.ScreenPointToRay(_curPos), out _hit, 100f)) return;
         if (_hit.Collider.GameObject == GameObject) return;
         _isShoot = true;
+        // The flight starts from the same phase of the physics steps against the frames every time, so the same
+        // swipe gives the same shot however long the turn waited for it.
+        Time.RestartFixedSteps();
         var point = _hit.Point;
         point.Y = 0f;
         var p = _cachedTrans!.InverseTransformPoint(point);

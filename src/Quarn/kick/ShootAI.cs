@@ -129,15 +129,19 @@ public partial class ShootAI : Shoot
             return;
         }
         if (!_isShooting || !_isShootByAI || _ball == null) return;
-        float z = _cachedTrans!.Position.Z;
-        while (z > _ballPath[_index].Z && _index > 0) _index--;
-        if (z > _ballPath[_index].Z && --_index < 0)
+        while (IsPassed(_ballPath[_index]) && _index > 0) _index--;
+        if (IsPassed(_ballPath[_index]) && --_index < 0)
         {
             _isShootByAI = false;
             return;
         }
         SteerTowards(_ballPath[_index]);
     }
+
+    // A point still ahead in world z can already be level with the ball along the aiming frame's forward axis,
+    // which the steering's slopes divide by: it counts as passed, or the ball would be sent off at any speed.
+    private bool IsPassed(Vector3 point) =>
+        _cachedTrans!.Position.Z > point.Z || ToAimPoint(point).Z <= ToAimPoint(_cachedTrans.Position).Z;
 
     /// <summary>The player shoots while the computer keeps goal (no keeper counts as the computer's) and the flag allows it.</summary>
     private bool PlayerTakesTheShot =>
@@ -157,7 +161,11 @@ public partial class ShootAI : Shoot
         var velocity = _ball!.Velocity;
         float distance = MathF.Abs(point.Z - _cachedTrans.Position.Z);
         // At rest (the first frame) the remaining time is unbounded: the ball takes the full target velocity.
-        _remainTimeToNextPointZ = velocity.Z == 0f ? float.PositiveInfinity : distance / velocity.Z;
+        // Otherwise it is held to twice the time along the slopes' axis: off the line to the point the world-z time
+        // can be many times longer, and the turn would then exceed the point's offset as many times.
+        _remainTimeToNextPointZ = velocity.Z == 0f
+            ? float.PositiveInfinity
+            : MathF.Min(distance / velocity.Z, 2f * (q.Z - ToAimPoint(_cachedTrans.Position).Z) / _zVelocity);
         float t = MathHelper.Clamp01(_remainTimeToNextPointZ);
         var local = ToAim(velocity);
         float sideways = MathHelper.Lerp(local.X, _zVelocity * MathF.Tan(a), t);

@@ -62,6 +62,7 @@ public static class FacepaintCameraScene
         click.PlayOnAwake = false;
         var loader = new GameObject("LoadAssetBundle").AddComponent<LoadAssetBundle>();
         loader.faceSwapper = swapper;
+        loader.analyticsHandler = AnalyticsObject.Add();
 
         var frame = PhotoFrame(snapshot, loader);
         var ui = UiKit.Canvas("UICanvas");

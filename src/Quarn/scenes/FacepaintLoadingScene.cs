@@ -41,6 +41,7 @@ public static class FacepaintLoadingScene
         var alert = UiKit.Label(UiKit.Rect("Alert Text", canvas, new Vector2(0.06f, 0.07f), new Vector2(0.94f, 0.19f)),
             "", 32, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
 
+        AnalyticsObject.Add();
         var manager = new GameObject("GameManager").AddComponent<GameManager>();
         manager.AlertText = alert;
         manager.LoadingPanel = panel;

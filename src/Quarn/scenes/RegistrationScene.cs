@@ -14,13 +14,13 @@ public static class RegistrationScene
 {
     public const string Name = "Registration";
 
-
     public static void Build(GameRuntime runtime)
     {
         bool english = runtime.Application.SystemLanguage == SystemLanguage.English;
         var camera = new GameObject("Main Camera").AddComponent<Engine.Rendering.Camera>();
         camera.BackgroundColor = UiKit.Night;
         UiKit.EventSystem();
+        AnalyticsObject.Add();
         var canvas = UiKit.Canvas("Registration Canvas");
         UiKit.Panel("Background", canvas, UiKit.Night).RaycastTarget = false;
 
@@ -32,9 +32,9 @@ public static class RegistrationScene
         var form = new GameObject("Registration Form").AddComponent<EmailValidation>();
         form.inputfields =
         [
-            Field(canvas, english ? "E-mail" : "Correo electrónico", "name@example.com", 0.62f, InputContentType.EmailAddress),
-            Field(canvas, english ? "First name" : "Nombre", english ? "First name" : "Nombre", 0.49f, InputContentType.Name),
-            Field(canvas, english ? "Last name" : "Apellido", english ? "Last name" : "Apellido", 0.36f, InputContentType.Name),
+            Field(canvas, english ? "E-mail" : "Correo electrónico", "name@example.com", 0.62f),
+            Field(canvas, english ? "First name" : "Nombre", english ? "First name" : "Nombre", 0.49f),
+            Field(canvas, english ? "Last name" : "Apellido", english ? "Last name" : "Apellido", 0.36f),
         ];
         var hint = UiKit.Label(UiKit.Rect("Empty Fields", canvas, new Vector2(0.08f, 0.27f), new Vector2(0.92f, 0.32f)),
             english ? "Please fill in all three fields" : "Rellena los tres campos", 22, new Color(1f, 0.45f, 0.45f, 1f));
@@ -46,9 +46,10 @@ public static class RegistrationScene
         new GameObject("BackKey").AddComponent<BackKey>();
     }
 
-    private static InputField Field(RectTransform canvas, string caption, string placeholder, float y, InputContentType type)
+    // The fields take whatever the player types: addresses and names come in more shapes than a filter knows.
+    private static InputField Field(RectTransform canvas, string caption, string placeholder, float y)
     {
         UiKit.Label(UiKit.Rect(caption + " Caption", canvas, new Vector2(0.1f, y + 0.065f), new Vector2(0.9f, y + 0.1f)), caption, 22, UiKit.Mist, TextAnchor.MiddleLeft);
-        return UiKit.Input(UiKit.Rect(caption, canvas, new Vector2(0.1f, y), new Vector2(0.9f, y + 0.065f)), placeholder, "", type);
+        return UiKit.Input(UiKit.Rect(caption, canvas, new Vector2(0.1f, y), new Vector2(0.9f, y + 0.065f)), placeholder, "", InputContentType.Standard);
     }
 }

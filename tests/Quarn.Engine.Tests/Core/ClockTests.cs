@@ -68,4 +68,26 @@ public class ClockTests
         host.Step(1, 0.016f);
         Assert.Equal([0.008f, 0.008f, 0.016f], seen);
     }
+
+    [Fact]
+    public void RestartedFixedStepsRunTheSameStepsForTheSameFrames()
+    {
+        using var host = new HeadlessHost();
+        host.Runtime.Clock.FixedDeltaTime = 0.008f;
+        var runs = new List<string>();
+        foreach (int lead in new[] { 1, 2, 3, 5 })
+        {
+            host.Step(lead, 1f / 60f); // leaves a different part of a step behind each time
+            host.Runtime.Clock.RestartFixedSteps();
+            var counts = new List<int>();
+            for (int i = 0; i < 12; i++)
+            {
+                host.Step(1, 1f / 60f);
+                counts.Add(host.Runtime.LastFrameFixedSteps);
+            }
+            runs.Add(string.Join(",", counts));
+        }
+        Assert.Single(runs.Distinct());
+        Assert.Equal(25, runs[0].Split(',').Sum(int.Parse)); // 0.2 s of 8 ms steps, none lost
+    }
 }

@@ -72,6 +72,29 @@ public sealed class EmailValidationTests : IDisposable
         Assert.Equal(["emailnotfound", "janrainemail: alex@example.com"], log.Lines.Where(l => l.Contains("email")).Where(l => !l.Contains("fields")));
     }
 
+    [Theory]
+    [InlineData("o'brien@x.ie", "Mary-Kate", "O'Neill")]
+    [InlineData("first.last+penalty@example.co.uk", "J.R.", "Smith 3rd")]
+    [InlineData("ünïcode@bücher.de", "Zoë", "Ng 2")]
+    public void TypedTextIsStoredAsTyped(string email, string first, string last)
+    {
+        var form = Open();
+        string[] typed = [email, first, last];
+        for (int i = 0; i < typed.Length; i++)
+        {
+            host.Tap(((Quarn.Engine.UI.RectTransform)form.inputfields[i]!.Transform).WorldRect.Center);
+            host.Devices.Type(typed[i]);
+            host.Step();
+        }
+
+        form.ClickNext();
+        host.Step(2);
+
+        Assert.Equal(PenaltyScene.Name, host.Runtime.Scenes.Active.Name);
+        Assert.Equal((email, first, last),
+            (settings.GetString(EmailValidation.EmailKey), settings.GetString(EmailValidation.FirstNameKey), settings.GetString(EmailValidation.LastNameKey)));
+    }
+
     [Fact]
     public void BackOpensTheSceneBeforeTheForm()
     {

@@ -145,6 +145,35 @@ public class PanelsTests : IDisposable
     }
 
     [Fact]
+    public void APressWhileTouchIsOnHidesTheTutorialPicture_OnlyThen()
+    {
+        Ui.ViewTutorial();
+        pitch.Host.Step();
+        var picture = Ui.TutorialImage!.GameObject;
+        Assert.True(picture.ActiveSelf);
+        Ui.PauseGame();
+        pitch.Host.Step();
+        Ui.ResumeGame();
+        Assert.True(picture.ActiveSelf);
+
+        Ui.PauseGame();
+        pitch.Host.Step(2);
+        Assert.False(pitch.Shoot._enableTouch);
+        pitch.Host.Devices.Press(new(320, 200));
+        pitch.Host.Step();
+        pitch.Host.Devices.Release();
+        pitch.Host.Step();
+        Ui.ResumeGame();
+        pitch.Host.Step();
+        Assert.True(picture.ActiveSelf);
+
+        pitch.Host.Devices.Press(new(320, 200));
+        pitch.Host.Step();
+        Assert.False(picture.ActiveSelf);
+        Assert.True(pitch.Shoot._isInTutorial);
+    }
+
+    [Fact]
     public void ACommentIsRevealedAndClearedAfterOneAndAHalfSeconds_ButNotShownInSlowMotion()
     {
         pitch.Score.GoalScoreEvent!("Goal!");

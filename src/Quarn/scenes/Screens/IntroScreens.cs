@@ -2,6 +2,7 @@ using System.Numerics;
 using Penalty;
 using Quarn.Engine.Core;
 using Quarn.Engine.Maths;
+using Quarn.Engine.Tweens;
 using Quarn.Engine.UI;
 
 namespace Quarn.Scenes.Screens;
@@ -23,8 +24,9 @@ public static class IntroScreens
         mediater.instructionScreenBg = background;
         mediater.instructionScreenLogo = ClubPictures.Picture("Instruction Logo", area, new Vector2(0.5f, 1f), new Vector2(190, 190), new Vector2(0, -125));
         mediater.instructionScreenTitle = ClubPictures.Picture("Instruction Title", area, new Vector2(0.5f, 1f), new Vector2(520, 93), new Vector2(0, -285));
-        mediater.instructionScreenText1 = ClubPictures.Picture("Instruction Shoot", area, new Vector2(0.5f, 1f), new Vector2(540, 164), new Vector2(0, -420));
-        mediater.instructionScreenText2 = ClubPictures.Picture("Instruction Bend", area, new Vector2(0.5f, 1f), new Vector2(540, 164), new Vector2(0, -595));
+        var pages = InstructionPages(area);
+        mediater.instructionScreenText1 = ClubPictures.Picture("Instruction Shoot", pages.missionWindows[0]!.Transform, new Vector2(0.5f), new Vector2(540, 164));
+        mediater.instructionScreenText2 = ClubPictures.Picture("Instruction Bend", pages.missionWindows[1]!.Transform, new Vector2(0.5f), new Vector2(540, 164));
         mediater.instructionStartButton = ClubPictures.PictureButton("Start", area, new Vector2(0.5f, 0f), new Vector2(380, 104), new Vector2(0, 195), () =>
         {
             SoundManager.onClick_Button();
@@ -32,6 +34,34 @@ public static class IntroScreens
         });
         mediater.instructionScreenSponsor = ClubPictures.Picture("Instruction Sponsor", area, new Vector2(0.5f, 0f), new Vector2(270, 90), new Vector2(0, 70));
         return panel.GameObject;
+    }
+
+    /// <summary>
+    /// The two instruction pictures as pages, one at a time: arrows either side turn them and a bullet per page
+    /// marks the one shown.
+    /// </summary>
+    private static ChooseLevelWindowsChange InstructionPages(RectTransform area)
+    {
+        var box = UiKit.Box("Instruction Pages", area, new Vector2(0.5f, 1f), new Vector2(640, 260), new Vector2(0, -520));
+        var chooser = box.GameObject.AddComponent<ChooseLevelWindowsChange>();
+        chooser.activeBullet = WidgetPictures.Dot("Bullet", UiKit.Gold);
+        chooser.inactiveBullet = WidgetPictures.Dot("Bullet Off", UiKit.Mist with { A = 0.6f });
+        chooser.missionWindows = [.. Enumerable.Range(0, 2).Select(i => (GameObject?)UiKit.Box("Page " + (i + 1), box, new Vector2(0.5f, 0.6f), new Vector2(540, 164)).GameObject)];
+        chooser.bulletsPosition = [.. Enumerable.Range(0, 2).Select(i => (Image?)Bullet(box, i))];
+        var arrows = UiKit.Navy with { A = 0.8f };
+        UiKit.Button(UiKit.Box("Previous Page", box, new Vector2(0f, 0f), new Vector2(64, 56), new Vector2(60, 30)), "<", arrows, UiKit.Gold, chooser.OnPrevButtonClick, 32);
+        UiKit.Button(UiKit.Box("Next Page", box, new Vector2(1f, 0f), new Vector2(64, 56), new Vector2(-60, 30)), ">", arrows, UiKit.Gold, chooser.OnNextButtonClick, 32);
+        box.GameObject.AddComponent<PagesAfterPictures>().Pages = chooser;
+        return chooser;
+    }
+
+    private static Image Bullet(RectTransform pages, int index)
+    {
+        var bullet = UiKit.Box("Bullet " + (index + 1), pages, new Vector2(0.5f, 0f), new Vector2(22), new Vector2((index - 0.5f) * 40f, 30)).GameObject.AddComponent<Image>();
+        bullet.RaycastTarget = false;
+        var pulse = bullet.GameObject.AddComponent<UIAnimation>();
+        pulse.Add(ChooseLevelWindowsChange.BulletAnimation, () => bullet.Transform.PunchScale(new System.Numerics.Vector3(0.4f), 0.3f));
+        return bullet;
     }
 
     /// <summary>On top of everything until every picture is in; its caption shows a failed document request.</summary>

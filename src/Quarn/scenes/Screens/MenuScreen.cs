@@ -1,6 +1,8 @@
 using System.Numerics;
 using Penalty;
 using Quarn.Engine.Core;
+using Quarn.Engine.Maths;
+using Quarn.Engine.Tweens;
 using Quarn.Engine.UI;
 
 namespace Quarn.Scenes.Screens;
@@ -22,10 +24,53 @@ public static class MenuScreen
         mediater.settingsButton = ClubPictures.IconButton("Settings", icons, new Vector2(0.5f), 96, ui.ViewGameSettings);
         mediater.leaderboardButton = ClubPictures.IconButton("Leaderboard", icons, new Vector2(0.5f), 96, ui.ViewLeaderBoard);
         mediater.contestButton = ClubPictures.IconButton("Contest", icons, new Vector2(0.5f), 96, ui.OpenContestURL);
+        Promotion(mediater.contestButton);
         mediater.tutorialButton = ClubPictures.IconButton("Tutorial", icons, new Vector2(0.5f), 96, ui.ViewTutorial);
         mediater.menuExitButton = ClubPictures.IconButton("Exit", icons, new Vector2(0.5f), 96, ui.ExitGame);
+        Drawer(icons, area);
 
         mediater.sponsorLogoMenu = ClubPictures.Picture("Sponsor", area, new Vector2(0.5f, 0f), new Vector2(300, 100), new Vector2(0, 70));
         return panel.GameObject;
     }
+
+    /// <summary>
+    /// The contest icon is the promotion button: ringed in gold with a starred badge and a mark while the contest
+    /// is new, plain once the player has looked.
+    /// </summary>
+    private static void Promotion(ServerLoadImage contest)
+    {
+        var shop = contest.GameObject.AddComponent<ShopBtn>();
+        shop.IsSaleOn = true;
+        shop.activePromoWindow = WidgetPictures.Ring("Promotion Ring", UiKit.Gold);
+        shop.inactivePromoWinow = WidgetPictures.Ring("Promotion Ring Off", Color.Clear);
+        shop.activePromoIcon = WidgetPictures.Badge("Promotion Badge", new Color(0.85f, 0.1f, 0.16f, 1f), UiKit.Gold);
+        shop.inactivePromoIcon = WidgetPictures.Badge("Promotion Badge Off", UiKit.Navy, UiKit.Mist);
+        shop.promoWindow = Decoration("Promotion Window", contest.Transform, new Vector2(0.5f), new Vector2(112));
+        shop.promoIcon = Decoration("Promotion Icon", contest.Transform, new Vector2(1f), new Vector2(40), new Vector2(-8, -8));
+        var mark = UiKit.Label(UiKit.Box("Exclamation Mark", shop.promoIcon.Transform, new Vector2(0.5f), new Vector2(40)), "!", 26, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
+        shop.exclamationMark = mark.GameObject;
+        contest.GetComponent<Button>()!.OnClick.AddListener(shop.OnClick);
+    }
+
+    private static Image Decoration(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position = default)
+    {
+        var image = UiKit.Box(name, parent, anchor, size, position).GameObject.AddComponent<Image>();
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>The icon row is a drawer: its handle slides it off the bottom of the screen and back.</summary>
+    private static void Drawer(RectTransform icons, RectTransform area)
+    {
+        var rest = icons.AnchoredPosition;
+        var animation = icons.GameObject.AddComponent<UIAnimation>();
+        animation.Add(SliderUI.HideAnimation, () => Slide(icons, rest - new Vector2(0, 300)));
+        animation.Add(SliderUI.ShowAnimation, () => Slide(icons, rest));
+        var drawer = icons.GameObject.AddComponent<SliderUI>();
+        UiKit.Button(UiKit.Box("Drawer Handle", area, new Vector2(0.5f, 0f), new Vector2(72, 36), new Vector2(0, 303)),
+            "...", UiKit.Navy with { A = 0.85f }, UiKit.Gold, drawer.OnSliderClick, 24);
+    }
+
+    private static Tween Slide(RectTransform rect, Vector2 to) =>
+        Tweening.To(() => rect.AnchoredPosition, p => rect.AnchoredPosition = p, to, 0.35f).SetEase(Ease.OutCubic);
 }
