@@ -5,14 +5,16 @@ namespace Quarn.Club.Content.Hologram;
 
 /// <summary>
 /// The hologram's full-screen pictures for any portrait size: the splash (the crest in scan rings) and the
-/// instructions (three numbered steps). Layouts scale with the width and spread over the height, so every screen
-/// shape gets a picture that fills it.
+/// instructions (three numbered steps). Layouts scale with the width, or with the height on the squarer screens,
+/// and spread over the height, so every screen shape gets a picture that fills it.
 /// </summary>
 internal static class HologramScreens
 {
+    private static float UnitOf(int width, int height) => MathF.Min(width / 640f, height / 1050f);
+
     public static void Splash(SKCanvas canvas, int width, int height, HologramWords words)
     {
-        var unit = width / 640f;
+        var unit = UnitOf(width, height);
         var centre = new SKPoint(width / 2f, height * 0.36f);
         Ground(canvas, width, height, centre);
         ScanRings(canvas, centre, 330 * unit, unit);
@@ -26,14 +28,14 @@ internal static class HologramScreens
         var below = centre.Y + crest * 0.55f;
         Lettering.Centred(canvas, "VALDORO CF", Fonts.Display, 60 * unit, new SKPoint(width / 2f, below + 36 * unit), width * 0.8f,
             new Ink([Palette.Cream], Shadow: SKColors.Black.WithAlpha(0.5f), ShadowOffset: 3 * unit, ShadowBlur: 2 * unit), tracking: 14 * unit);
-        Banners.TitleLockup(canvas, new SKRect(40 * unit, below + 70 * unit, width - 40 * unit, below + 260 * unit), words.Title, words.Subtitle);
+        Banners.TitleLockup(canvas, new SKRect(width / 2f - 280 * unit, below + 70 * unit, width / 2f + 280 * unit, below + 260 * unit), words.Title, words.Subtitle);
         Banners.Sponsor(canvas, new SKRect(width / 2f - 130 * unit, height - 100 * unit, width / 2f + 130 * unit, height - 50 * unit), Palette.Cream, Palette.Gold);
         Shapes.Vignette(canvas, width, height, 0.45f);
     }
 
     public static void Instructions(SKCanvas canvas, int width, int height, HologramWords words)
     {
-        var unit = width / 640f;
+        var unit = UnitOf(width, height);
         Ground(canvas, width, height, new SKPoint(width / 2f, height * 0.2f));
 
         var crest = 150 * unit;
@@ -44,7 +46,7 @@ internal static class HologramScreens
 
         var headingTop = height * 0.05f + crest * 1.02f;
         canvas.Save();
-        canvas.Translate(0, headingTop);
+        canvas.Translate((width - 640 * unit) / 2f, headingTop);
         canvas.Scale(unit);
         Banners.Heading(canvas, 640, 90, words.HowItWorks);
         canvas.Restore();
