@@ -30,42 +30,36 @@ internal static class HologramVideos
     {
         var folder = Path.Combine(contentFolder, Folder);
         Directory.CreateDirectory(folder);
-        var written = new List<string>();
         using var crest = HologramClips.CrestImage();
-        foreach (var clip in HologramClips.Both)
+        var clips = HologramClips.Both;
+        var names = new string?[clips.Length];
+        try
         {
-            string? path;
-            try
-            {
-                path = Encode(folder, clip, crest, tools);
-            }
-            catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or BadImageFormatException or EntryPointNotFoundException)
-            {
-                log.LogWarning("OpenCV cannot be loaded ({Error}); the hologram document names no videos", e.GetBaseException().Message);
-                return [];
-            }
-
-            if (path is null)
-            {
-                log.LogWarning("OpenCV can write neither mp4v nor MJPG here; the hologram document names no videos");
-                return [];
-            }
-
-            written.Add(path);
+            // The clips are independent: made side by side, the content folder is ready sooner.
+            Parallel.For(0, clips.Length, i => names[i] = Encode(folder, clips[i], crest, tools));
+        }
+        catch (AggregateException e) when (e.InnerExceptions.All(inner => inner is DllNotFoundException or TypeInitializationException or BadImageFormatException or EntryPointNotFoundException))
+        {
+            log.LogWarning("OpenCV cannot be loaded ({Error}); the hologram document names no videos", e.InnerExceptions[0].GetBaseException().Message);
+            return [];
         }
 
-        if (tools.Ffmpeg is null)
+        if (names.Any(name => name is null))
+        {
+            log.LogWarning("OpenCV can write neither mp4v nor MJPG here; the hologram document names no videos");
+            return [];
+        }
+
+        if (tools.Ffmpeg is not { } ffmpeg)
         {
             log.LogInformation("No ffmpeg on this machine: the hologram videos are silent");
-            return [.. written.Select(name => Folder + "/" + name)];
         }
-
-        for (var i = 0; i < written.Count; i++)
+        else
         {
-            AddSound(folder, written[i], HologramClips.Both[i].Seed, tools.Ffmpeg, log);
+            Parallel.For(0, clips.Length, i => AddSound(folder, names[i]!, clips[i].Seed, ffmpeg, log));
         }
 
-        return [.. written.Select(name => Folder + "/" + name)];
+        return [.. names.Select(name => Folder + "/" + name)];
     }
 
     /// <summary>The clip's file name, or null when neither codec can be opened.</summary>
