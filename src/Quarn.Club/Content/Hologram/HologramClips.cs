@@ -62,11 +62,13 @@ internal static class HologramClips
             if (!behind) Spark(canvas, point, size);
         }
 
+        // The name rises into place, opaque all the way: a see-through letter over the ground would turn green.
         var rise = Math.Clamp((t - 1f) / 0.6f, 0f, 1f);
         if (rise > 0)
         {
-            Lettering.Centred(canvas, "VALDORO CF", Fonts.Display, 120, new SKPoint(Width / 2f, Height * 0.8f + 60 * (1 - rise)), Width * 0.86f,
-                new Ink([Palette.GoldLight.WithAlpha(rise), Palette.Gold.WithAlpha(rise)], Palette.NavyDeep.WithAlpha(rise), 5), tracking: 12);
+            var size = 120 * (0.5f + 0.5f * rise);
+            Lettering.Centred(canvas, "VALDORO CF", Fonts.Display, size, new SKPoint(Width / 2f, Height * 0.8f + 80 * (1 - rise)), Width * 0.86f,
+                new Ink([Palette.GoldLight, Palette.Gold], Palette.NavyDeep, 5), tracking: size / 10);
         }
     }
 
@@ -149,6 +151,19 @@ internal static class HologramClips
             hairPath.AddArc(new SKRect(head.X - 62, head.Y - 76, head.X + 62, head.Y + 40), 180, 180);
             hairPath.Close();
             Shapes.Fill(canvas, hairPath, hair);
+        }
+
+        using (var features = new SKPath())
+        {
+            features.AddCircle(head.X - 22, head.Y + 4, 7);
+            features.AddCircle(head.X + 22, head.Y + 4, 7);
+            Shapes.Fill(canvas, features, hair);
+        }
+
+        using (var smile = new SKPath())
+        {
+            smile.AddArc(new SKRect(head.X - 22, head.Y + 8, head.X + 22, head.Y + 42), 20, 140);
+            Shapes.Stroke(canvas, smile, hair, 5);
         }
 
         // The ball: up from the touching foot and back down in a parabola.
