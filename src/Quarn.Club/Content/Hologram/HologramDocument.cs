@@ -63,10 +63,11 @@ internal static class HologramDocument
         return new Sections(Portal(words, add, videos, Page), hologram);
     }
 
-    private static JsonObject Screen(bool isActive, string url, bool useMultiScreen = false) => new()
+    /// <summary>A screen picture named by its whole address.</summary>
+    private static JsonObject Screen(bool isActive, string url) => new()
     {
         ["isActive"] = isActive,
-        ["useMultiScreen"] = useMultiScreen,
+        ["useMultiScreen"] = false,
         ["format"] = Path.GetExtension(url).TrimStart('.') is { Length: > 0 } extension ? extension : "jpg",
         ["url"] = url,
     };
