@@ -86,7 +86,7 @@ public class SimpleMatchLogic : Behaviour
             if (_count % 2 == 1) shoot.reset(shoot.BallPositionX, shoot.BallPositionZ);
             else shoot.reset();
         }
-        Wall.SwitchForCurrentBall(_count / 2 % 2 == 1);
+        Wall.SwitchForBallSpot(_count / 2 % 2 == 1);
         GoalKeeperHorizontalFly.share?.reset();
         GoalKeeper.share?.reset();
         GoalDetermine.share?.reset();
