@@ -1,3 +1,5 @@
+using Quarn.Engine.Core;
+using Quarn.Engine.UI;
 using Quarn.Tests.kick;
 
 namespace Quarn.Tests.match;
@@ -31,5 +33,26 @@ public sealed class DemoShootTests : IDisposable
             Assert.Equal(z + 11f, f.Transform.Position.Z, 3);
             Assert.InRange(f.Transform.Position.X, -9f, 9f);
         });
+    }
+
+    [Fact]
+    public void AfterAShotTheHintNamesTheButtonsThatStartTheNextOneUntilOneIsPressed()
+    {
+        var hint = GameObject.Find("Hint")!.GetComponent<Text>()!;
+        var backing = GameObject.Find("Hint Backing")!;
+        ShootAI.shareAI!.willBeShootByUser = false;
+        pitch.Place(0f, -22f);
+        ShootAI.shareAI.shoot(Direction.Both, 0f, 0f);
+        pitch.Host.Step();
+        Assert.False(backing.ActiveInHierarchy);
+
+        Assert.True(pitch.Host.StepUntil(() => pitch.Decisions.Count == 1, 600), "the shot is decided");
+        Assert.True(backing.ActiveInHierarchy);
+        Assert.Contains("NEW SPOT", hint.Value);
+        Assert.Contains("SAME SPOT", hint.Value);
+
+        DemoShoot.share!.OnClick_NewTurnSamePosition();
+        pitch.Host.Step();
+        Assert.False(backing.ActiveInHierarchy);
     }
 }

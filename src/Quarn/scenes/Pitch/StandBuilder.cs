@@ -20,8 +20,9 @@ internal static class StandBuilder
 
     private static readonly Color Navy = new(0.09f, 0.15f, 0.27f);
     private static readonly Color NavyDark = new(0.05f, 0.08f, 0.15f);
-    private static readonly Color Crimson = new(0.64f, 0.09f, 0.18f);
-    private static readonly Color Gold = new(0.91f, 0.70f, 0.23f);
+    /// <summary>The club's colours, which the stands, the trim and the practice markers wear.</summary>
+    public static readonly Color Crimson = new(0.64f, 0.09f, 0.18f);
+    public static readonly Color Gold = new(0.91f, 0.70f, 0.23f);
 
     /// <summary>What the LED ribbons along the balconies show.</summary>
     public static readonly Advert RibbonAdvert = new("VALDORO CF", Navy, Gold);
