@@ -24,6 +24,7 @@ internal static class TexturePrefetch
         {
             _ = NetTexture.Shared;
             _ = GlowTexture.Shared;
+            _ = TrailTexture.Shared;
             _ = LampTexture.Shared;
             _ = EffectTexture.Shared;
             foreach (var advert in StadiumBuilder.Adverts.Append(StandBuilder.RibbonAdvert)) BoardTexture.For(advert);
