@@ -34,9 +34,8 @@ public static class PracticeKeepingScene
             english ? "NEW SHOT" : "OTRO TIRO", navy, Color.White, driver.OnClick_NewTurnRandomPosition, 22);
         UiKit.Button(UiKit.Box("Back", canvas, new Vector2(0f, 1f), new Vector2(150, 64), new Vector2(95, -50)),
             english ? "BACK" : "ATRÁS", navy, Color.White, Application.Quit, 24);
-        UiKit.Label(UiKit.Rect("Hint", canvas, new Vector2(0.05f, 0.13f), new Vector2(0.95f, 0.18f)),
-            english ? "Step left or right to stop the computer's shot" : "Muévete a izquierda o derecha para parar el tiro",
-            22, new Color(1f, 1f, 1f, 0.85f));
+        UiKit.BackedLabel("Hint", canvas, new Vector2(0.04f, 0.13f), new Vector2(0.96f, 0.18f),
+            english ? "Step left or right to stop the computer's shot" : "Muévete a izquierda o derecha para parar el tiro", 22);
 
         new GameObject("KeepingTurns").AddComponent<KeepingTurns>().Driver = driver;
         new GameObject("BackKey").AddComponent<BackKey>();

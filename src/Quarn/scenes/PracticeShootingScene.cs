@@ -51,12 +51,8 @@ public static class PracticeShootingScene
             0f, 1f, false, new Color(1f, 0.8f, 0.2f, 1f), keeperPanel.onValueChanged_LevelGK);
         keeperPanel._labelLevelGK = UiKit.Label(UiKit.Rect("Keeper Level Value", canvas, new Vector2(0.88f, 0.155f), new Vector2(0.96f, 0.195f)),
             "", 24, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
-        // The pitch and its lines vary behind the hint: a dark backing keeps it readable on all of them.
-        var hintBacking = UiKit.Panel("Hint Backing", canvas, new Color(0.02f, 0.06f, 0.14f, 0.8f), new Vector2(0.04f, 0.27f), new Vector2(0.96f, 0.335f));
-        hintBacking.RaycastTarget = false;
-        var hint = UiKit.Label(UiKit.Rect("Hint", hintBacking.RectTransform, Vector2.Zero, Vector2.One),
-            english ? "Swipe up from the ball to shoot, keep your finger down to bend it" : "Desliza hacia arriba desde el balón y mantén el dedo para curvarlo",
-            22, Color.White);
+        var hint = UiKit.BackedLabel("Hint", canvas, new Vector2(0.04f, 0.27f), new Vector2(0.96f, 0.335f),
+            english ? "Swipe up from the ball to shoot, keep your finger down to bend it" : "Desliza hacia arriba desde el balón y mantén el dedo para curvarlo", 22);
         var strip = UiKit.Panel("Result Strip", canvas, new Color(0.02f, 0.06f, 0.14f, 0.78f), new Vector2(0f, 0.78f), new Vector2(1f, 0.88f));
         strip.RaycastTarget = false;
         var stripGroup = strip.GameObject.AddComponent<CanvasGroup>();
@@ -78,7 +74,7 @@ public static class PracticeShootingScene
         turns.Result = result;
         turns.Strip = stripGroup;
         turns.Hint = hint;
-        turns.HintBacking = hintBacking.GameObject;
+        turns.HintBacking = hint.Transform.Parent!.GameObject;
         turns.English = english;
     }
 

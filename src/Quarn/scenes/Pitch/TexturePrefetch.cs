@@ -13,6 +13,7 @@ internal static class TexturePrefetch
         () => _ = GrassTexture.Shared,
         () => _ = CrowdTexture.For(options.CrowdSeed),
         () => _ = CrowdTexture.EmptySeats,
+        () => _ = CrowdTexture.Bobbing(options.CrowdSeed),
         () => _ = BallTexture.Shared,
         () =>
         {
