@@ -17,7 +17,8 @@ public static class PracticeKeepingScene
         var fly = new GameObject("GKHorizontalFlyDebug").AddComponent<GKHorizontalFlyDebug>();
         var driver = new GameObject("DemoShoot").AddComponent<DemoShoot>();
         driver.initialGKLevel = 13; // the user-control level
-        new GameObject("DemoGoalKeeper").AddComponent<DemoGoalKeeper>();
+        var shots = new GameObject("DemoGoalKeeper").AddComponent<DemoGoalKeeper>();
+        KickerBuilder.Build(shots.shootAfter);
 
         bool english = runtime.Application.SystemLanguage == SystemLanguage.English;
         var canvas = UiKit.Canvas("Keeping Canvas");
