@@ -9,7 +9,8 @@ namespace Quarn.Benchmarks;
 
 /// <summary>
 /// hot-path-alloc [calls]: bytes allocated per call, once warm, by the calls made every frame: settings reads,
-/// easing, curve evaluation, a camera frame mirrored into its texture and replaying a sound effect. Every line should read 0.
+/// easing, curve evaluation, a camera frame mirrored into its texture, replaying a sound effect and a frame of the
+/// stadium's motion. Every line should read 0.
 /// </summary>
 internal static class HotPathAllocCommand
 {
@@ -79,6 +80,13 @@ internal static class HotPathAllocCommand
             manager.playSoundSFX(SOUND_NAME.Shoot);
             manager.playSoundSFX(SOUND_NAME.Crowd_Goal);
         });
+
+        // The stadium's own motion (scrolling boards and ribbons, the bobbing crowd, swinging flags): a frame of the
+        // bare pitch, with nothing of the game on it.
+        using var stadium = new HeadlessHost(new RuntimeOptions { BuildList = new BuildList().Add("Pitch", _ => Quarn.Scenes.Pitch.PitchBuilder.Build()) }, 0.02f);
+        stadium.Load(0);
+        stadium.Step(5);
+        yield return ("stadium frame", () => stadium.Step());
         GC.KeepAlive(sink);
     }
 }

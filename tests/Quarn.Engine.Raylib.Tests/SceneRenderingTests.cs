@@ -58,6 +58,27 @@ public class SceneRenderingTests
     }
 
     [WindowFact]
+    public void OverlayMaterialsDrawOverNearerThingsInTheirSortingOrder()
+    {
+        var shot = Capture("overlay", _ =>
+        {
+            WindowRun.Camera(Vector3.Zero, Color.Black);
+            Thing("near wall", MeshFactory.Quad(), Unlit(Color.Blue), new Vector3(0, 0, 4), new Vector3(20, 20, 1));
+            var badge = Thing("badge", MeshFactory.Quad(), Overlay(Color.Red), new Vector3(0, 0, 9), new Vector3(2, 2, 1));
+            badge.SortingOrder = 1;
+            var centre = Thing("centre", MeshFactory.Quad(), Overlay(Color.Green), new Vector3(0, 0, 9.5f), new Vector3(1, 1, 1));
+            centre.SortingOrder = 2;
+            var hidden = Thing("behind", MeshFactory.Quad(), Unlit(new Color(1, 1, 1, 1), "Unlit/Transparent"), new Vector3(3, 0, 9), new Vector3(1, 1, 1));
+            hidden.SortingOrder = 3;
+        });
+        PixelAssert.Near(new Color32(0, 255, 0, 255), shot.GetPixel(Width / 2, Height / 2), 2, "the later overlay over the earlier, though further away");
+        PixelAssert.Near(new Color32(255, 0, 0, 255), shot.GetPixel(Width / 2 + 70, Height / 2), 2, "the overlay over the nearer wall");
+        Assert.Empty(PixelAssert.Find(shot, c => c.R > 200 && c.G > 200 && c.B > 200));
+
+        static Material Overlay(Color color) => new("Unlit/Transparent") { Color = color, RenderQueue = Shader.OverlayQueue };
+    }
+
+    [WindowFact]
     public void LightingAmbientAndFogFollowTheEngineFormulas()
     {
         Camera? camera = null;

@@ -11,7 +11,7 @@ namespace Quarn.Engine.Raylib.Gpu;
 /// </summary>
 internal sealed unsafe class GpuTexture : IDisposable
 {
-    private int width, height, version = -1;
+    private int width, height, version = -1, mipmaps = 1;
     private TextureWrapMode wrap = (TextureWrapMode)(-1);
     private FilterMode filter = (FilterMode)(-1);
     private bool disposed;
@@ -45,6 +45,7 @@ internal sealed unsafe class GpuTexture : IDisposable
             }
             else Upload(texture, update: false);
             version = texture.Version;
+            mipmaps = 1;
             wrap = (TextureWrapMode)(-1);
             filter = (FilterMode)(-1);
         }
@@ -52,21 +53,40 @@ internal sealed unsafe class GpuTexture : IDisposable
         {
             Upload(texture, update: true);
             version = texture.Version;
+            if (filter == FilterMode.Trilinear) MakeMipmaps();
         }
 
         if (texture.WrapMode != wrap || texture.FilterMode != filter)
         {
             wrap = texture.WrapMode;
             filter = texture.FilterMode;
-            var handle = new Rl.Texture2D { Id = Id, Width = width, Height = height, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR8G8B8A8 };
+            if (filter == FilterMode.Trilinear) MakeMipmaps();
+            var handle = Handle();
             Rl.Raylib.SetTextureWrap(handle, wrap switch
             {
                 TextureWrapMode.Clamp => Rl.TextureWrap.Clamp,
                 TextureWrapMode.Mirror => Rl.TextureWrap.MirrorRepeat,
                 _ => Rl.TextureWrap.Repeat,
             });
-            Rl.Raylib.SetTextureFilter(handle, filter == FilterMode.Point ? Rl.TextureFilter.Point : Rl.TextureFilter.Bilinear);
+            Rl.Raylib.SetTextureFilter(handle, filter switch
+            {
+                FilterMode.Point => Rl.TextureFilter.Point,
+                FilterMode.Trilinear => Rl.TextureFilter.Trilinear,
+                _ => Rl.TextureFilter.Bilinear,
+            });
+            // Surfaces seen at a glancing angle (a net's roof and sides) stay crisp along their length.
+            if (filter == FilterMode.Trilinear) Rl.Raylib.SetTextureFilter(handle, Rl.TextureFilter.Anisotropic4X);
         }
+    }
+
+    private Rl.Texture2D Handle() =>
+        new() { Id = Id, Width = width, Height = height, Mipmaps = mipmaps, Format = Rl.PixelFormat.UncompressedR8G8B8A8 };
+
+    private void MakeMipmaps()
+    {
+        var handle = Handle();
+        Rl.Raylib.GenTextureMipmaps(ref handle);
+        mipmaps = handle.Mipmaps;
     }
 
     private void Upload(Texture2D texture, bool update)

@@ -71,6 +71,8 @@ internal sealed class SceneRenderer(GpuTextures textures, GpuMeshes meshes) : ID
         var facing = CameraFacing.Of(camera);
         foreach (var item in items)
         {
+            // Items are sorted by queue, so once the overlays begin the depth test stays off.
+            if (item.Material.RenderQueue >= Shader.OverlayQueue) Rl.Rlgl.DisableDepthTest();
             SetBlend(item.Material.Shader.Blend);
             if (item.SubMesh == DrawItem.FacingGeometry) DrawFacing(item, facing, world.Environment, view, projection);
             else DrawMesh(item, world.Environment, view, projection);

@@ -29,6 +29,9 @@ public sealed class Shader
     public const int AlphaTestQueue = 2450;
     public const int TransparentQueue = 3000;
 
+    /// <summary>Materials at this queue or later draw over everything drawn before them, whatever its depth (badges, markers).</summary>
+    public const int OverlayQueue = 4000;
+
     private Shader(string name)
     {
         Name = name;

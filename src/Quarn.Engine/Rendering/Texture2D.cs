@@ -4,7 +4,8 @@ namespace Quarn.Engine.Rendering;
 
 public enum TextureWrapMode { Repeat, Clamp, Mirror }
 
-public enum FilterMode { Point, Bilinear }
+/// <summary>How a texture is sampled; <see cref="Trilinear"/> also keeps smaller copies, so fine detail seen from afar averages out instead of shimmering.</summary>
+public enum FilterMode { Point, Bilinear, Trilinear }
 
 /// <summary>
 /// An image held as RGBA pixels, row 0 at the bottom (as texture coordinates count). Backends upload it to the

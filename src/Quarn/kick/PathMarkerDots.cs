@@ -8,8 +8,8 @@ using Quarn.Engine.Rendering;
 /// </summary>
 public class PathMarkerDots : Behaviour
 {
-    public float radius = 0.07f;
-    public Color color = new(1f, 0.85f, 0.1f, 0.9f);
+    public float radius = 0.035f;
+    public Color color = new(1f, 1f, 1f, 0.9f);
 
     private MyMultiSelection? markers;
     private Mesh? mesh;

@@ -16,7 +16,7 @@ public class DemoShoot : Behaviour
         set
         {
             _isWallKick = value;
-            Wall.SwitchForCurrentBall(value);
+            Wall.SwitchForBallSpot(value);
         }
     }
 
@@ -47,7 +47,7 @@ public class DemoShoot : Behaviour
         GoalKeeperHorizontalFly.share?.reset();
         GoalKeeper.share?.reset();
         if (GoalDetermine.share is { IsDestroyed: false } judge) judge._goalCheck = false;
-        Wall.SwitchForCurrentBall(_isWallKick);
+        Wall.SwitchForBallSpot(_isWallKick);
         CameraManager.share?.reset();
     }
 

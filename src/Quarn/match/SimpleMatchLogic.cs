@@ -7,6 +7,9 @@ using Quarn.Engine.UI;
 /// </summary>
 public class SimpleMatchLogic : Behaviour
 {
+    /// <summary>How long after its turn is prepared the computer shoots, in seconds.</summary>
+    public const float ComputerShotDelay = 2f;
+
     public Text? textCountGoalMe;
     public Text? textCountGoalAI;
     public Text? textLevelShootAI;
@@ -76,7 +79,7 @@ public class SimpleMatchLogic : Behaviour
         bool computerShoots = _count % 2 == 1;
         if (GoalKeeperHorizontalFly.share is { IsDestroyed: false } fly) fly.IsAIControl = !computerShoots;
         if (SwitchCamera.share is { IsDestroyed: false } view) view.IsFront = !computerShoots;
-        if (computerShoots) RunAfter.runAfter(GameObject, DoShootAI, 2f);
+        if (computerShoots) RunAfter.runAfter(GameObject, DoShootAI, ComputerShotDelay);
     }
 
     private void Reset()
@@ -86,7 +89,7 @@ public class SimpleMatchLogic : Behaviour
             if (_count % 2 == 1) shoot.reset(shoot.BallPositionX, shoot.BallPositionZ);
             else shoot.reset();
         }
-        Wall.SwitchForCurrentBall(_count / 2 % 2 == 1);
+        Wall.SwitchForBallSpot(_count / 2 % 2 == 1);
         GoalKeeperHorizontalFly.share?.reset();
         GoalKeeper.share?.reset();
         GoalDetermine.share?.reset();

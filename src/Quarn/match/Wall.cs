@@ -41,12 +41,16 @@ public class Wall : Behaviour
         if (share == this) share = null;
     }
 
-    /// <summary>Switches the scene's wall, if it has one, and when on places it for the ball where it lies now.</summary>
-    public static void SwitchForCurrentBall(bool isWall)
+    /// <summary>
+    /// Switches the scene's wall, if it has one, and when on places it for the turn's kicking spot: after a shot the
+    /// ball may lie anywhere, even behind the goal, so its spot is where it was placed, not where it is.
+    /// </summary>
+    public static void SwitchForBallSpot(bool isWall)
     {
         if (share is not { IsDestroyed: false } wall) return;
         wall.IsWall = isWall;
-        if (isWall && Shoot.share?._cachedTrans is { } ball) wall.setWall(ball.Position);
+        if (isWall && Shoot.share is { IsDestroyed: false } shoot)
+            wall.setWall(new Vector3(shoot.BallPositionX, 0f, shoot.BallPositionZ));
     }
 
     /// <summary>The kick's angle in degrees: 0 straight in front of the goal, positive on the -x side.</summary>

@@ -54,7 +54,7 @@ public partial class GameLogic : Behaviour
         set
         {
             _isWallKick = value;
-            Wall.SwitchForCurrentBall(value);
+            Wall.SwitchForBallSpot(value);
         }
     }
 

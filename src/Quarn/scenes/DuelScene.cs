@@ -53,6 +53,7 @@ public static class DuelScene
         var result = UiKit.Label(UiKit.Rect("Result", panel.RectTransform, new Vector2(0f, 0.5f), new Vector2(1f, 0.95f)), "", 60, gold, TextAnchor.MiddleCenter, FontStyle.Bold);
 
         var duel = new GameObject("SimpleMatchLogic").AddComponent<SimpleMatchLogic>();
+        KickerBuilder.Build(SimpleMatchLogic.ComputerShotDelay);
         UiKit.Button(UiKit.Rect("Play Again", panel.RectTransform, new Vector2(0.2f, 0.1f), new Vector2(0.8f, 0.4f)),
             english ? "PLAY AGAIN" : "JUGAR DE NUEVO", red, Color.White, duel.OnClick_RestartGame, 28);
         UiKit.Slider(UiKit.Rect("Level Slider", canvas, new Vector2(0.34f, 0.045f), new Vector2(0.58f, 0.065f)), 0f, 1f, false, gold, duel.OnChange_ShootAILevel);

@@ -17,7 +17,8 @@ public static class PracticeKeepingScene
         var fly = new GameObject("GKHorizontalFlyDebug").AddComponent<GKHorizontalFlyDebug>();
         var driver = new GameObject("DemoShoot").AddComponent<DemoShoot>();
         driver.initialGKLevel = 13; // the user-control level
-        new GameObject("DemoGoalKeeper").AddComponent<DemoGoalKeeper>();
+        var shots = new GameObject("DemoGoalKeeper").AddComponent<DemoGoalKeeper>();
+        KickerBuilder.Build(shots.shootAfter);
 
         bool english = runtime.Application.SystemLanguage == SystemLanguage.English;
         var canvas = UiKit.Canvas("Keeping Canvas");
@@ -34,9 +35,8 @@ public static class PracticeKeepingScene
             english ? "NEW SHOT" : "OTRO TIRO", navy, Color.White, driver.OnClick_NewTurnRandomPosition, 22);
         UiKit.Button(UiKit.Box("Back", canvas, new Vector2(0f, 1f), new Vector2(150, 64), new Vector2(95, -50)),
             english ? "BACK" : "ATRÁS", navy, Color.White, Application.Quit, 24);
-        UiKit.Label(UiKit.Rect("Hint", canvas, new Vector2(0.05f, 0.13f), new Vector2(0.95f, 0.18f)),
-            english ? "Step left or right to stop the computer's shot" : "Muévete a izquierda o derecha para parar el tiro",
-            22, new Color(1f, 1f, 1f, 0.85f));
+        UiKit.BackedLabel("Hint", canvas, new Vector2(0.04f, 0.13f), new Vector2(0.96f, 0.18f),
+            english ? "Step left or right to stop the computer's shot" : "Muévete a izquierda o derecha para parar el tiro", 22);
 
         new GameObject("KeepingTurns").AddComponent<KeepingTurns>().Driver = driver;
         new GameObject("BackKey").AddComponent<BackKey>();

@@ -4,6 +4,7 @@ using Quarn.Engine.Core;
 using Quarn.Engine.Flow;
 using Quarn.Engine.Maths;
 using Quarn.Engine.UI;
+using Quarn.Scenes.Pitch;
 
 namespace Quarn.Scenes;
 
@@ -21,7 +22,7 @@ public static class PracticeShootingScene
         var rig = game.Rig;
         WallBuilder.Build(rig);
         game.Shoot.GameObject.AddComponent<MyMultiSelection>();
-        game.Shoot.GameObject.AddComponent<PathMarkerDots>();
+        game.Shoot.GameObject.AddComponent<PathMarkerDots>().color = StandBuilder.Crimson.WithAlpha(0.9f);
         var driver = new GameObject("DemoShoot").AddComponent<DemoShoot>();
         var computer = new GameObject("DemoShootAI").AddComponent<DemoShootAI>();
         computer.forceShootByAI = false;
@@ -50,9 +51,8 @@ public static class PracticeShootingScene
             0f, 1f, false, new Color(1f, 0.8f, 0.2f, 1f), keeperPanel.onValueChanged_LevelGK);
         keeperPanel._labelLevelGK = UiKit.Label(UiKit.Rect("Keeper Level Value", canvas, new Vector2(0.88f, 0.155f), new Vector2(0.96f, 0.195f)),
             "", 24, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
-        var hint = UiKit.Label(UiKit.Rect("Hint", canvas, new Vector2(0.05f, 0.275f), new Vector2(0.95f, 0.33f)),
-            english ? "Swipe up from the ball to shoot, keep your finger down to bend it" : "Desliza hacia arriba desde el balón y mantén el dedo para curvarlo",
-            22, new Color(1f, 1f, 1f, 0.85f));
+        var hint = UiKit.BackedLabel("Hint", canvas, new Vector2(0.04f, 0.27f), new Vector2(0.96f, 0.335f),
+            english ? "Swipe up from the ball to shoot, keep your finger down to bend it" : "Desliza hacia arriba desde el balón y mantén el dedo para curvarlo", 22);
         var strip = UiKit.Panel("Result Strip", canvas, new Color(0.02f, 0.06f, 0.14f, 0.78f), new Vector2(0f, 0.78f), new Vector2(1f, 0.88f));
         strip.RaycastTarget = false;
         var stripGroup = strip.GameObject.AddComponent<CanvasGroup>();
@@ -74,6 +74,7 @@ public static class PracticeShootingScene
         turns.Result = result;
         turns.Strip = stripGroup;
         turns.Hint = hint;
+        turns.HintBacking = hint.Transform.Parent!.GameObject;
         turns.English = english;
     }
 
@@ -87,7 +88,10 @@ public static class PracticeShootingScene
         public Text? Result;
         public CanvasGroup? Strip;
         public Text? Hint;
+        public GameObject? HintBacking;
         public bool English;
+
+        private string NextShotHint => English ? "Tap NEW SPOT or SAME SPOT for the next shot" : "Pulsa NUEVA POSICIÓN o MISMA POSICIÓN para el siguiente tiro";
 
         protected override void Start()
         {
@@ -143,19 +147,22 @@ public static class PracticeShootingScene
             Shoot.EventShoot -= Kicked;
         }
 
-        private void Kicked()
-        {
-            if (Hint != null) Hint.Enabled = false;
-        }
+        private void Kicked() => HintBacking?.SetActive(false);
 
         private void Clear()
         {
             if (Result != null) Result.Value = "";
             if (Strip != null) Strip.Alpha = 0f;
+            if (Hint?.Value == NextShotHint) HintBacking?.SetActive(false);
         }
 
         private void Decided(bool isGoal, Area area)
         {
+            if (Hint != null)
+            {
+                Hint.Value = NextShotHint;
+                HintBacking?.SetActive(true);
+            }
             if (Result == null) return;
             if (Strip != null) Strip.Alpha = 1f;
             Result.Color = isGoal ? new Color(1f, 0.8f, 0.2f, 1f) : Color.White;

@@ -68,6 +68,17 @@ public static class UiKit
         return text;
     }
 
+    /// <summary>
+    /// White text on a dark plate, for texts over the pitch: the grass, its lines and the crowd vary behind them, the
+    /// plate does not (white on it stays above 7 : 1).
+    /// </summary>
+    public static Text BackedLabel(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, string value, int size)
+    {
+        var plate = Panel(name + " Backing", parent, new Color(0.02f, 0.06f, 0.14f, 0.8f), anchorMin, anchorMax);
+        plate.RaycastTarget = false;
+        return Label(Rect(name, plate.RectTransform, Vector2.Zero, Vector2.One), value, size, Color.White);
+    }
+
     /// <summary>A coloured button with a centred label; the colour tint darkens it on hover and press.</summary>
     public static Button Button(RectTransform rect, string label, Color background, Color foreground, Action onClick, int fontSize = 30)
     {

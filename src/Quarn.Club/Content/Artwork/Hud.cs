@@ -11,6 +11,15 @@ internal static class Hud
     public static void Lives(SKCanvas canvas, int width, int height, int lives)
     {
         var radius = MathF.Min(height * 0.4f, width / (MaxLives * 2.6f));
+        // A dark pill behind the slots: the picture lies over the crowd, which is busy and bright in places.
+        var pill = new SKRect(width / 2f - radius * 3.9f, height / 2f - radius * 1.22f, width / 2f + radius * 3.9f, height / 2f + radius * 1.22f);
+        using (var backing = new SKPath())
+        {
+            backing.AddRoundRect(pill, radius * 1.22f, radius * 1.22f);
+            Shapes.Fill(canvas, backing, Palette.NavyDeep.WithAlpha(210));
+            Shapes.Stroke(canvas, backing, Palette.GoldDark, radius * 0.06f);
+        }
+
         for (var i = 0; i < MaxLives; i++)
         {
             var centre = new SKPoint(width / 2f + (i - 1) * radius * 2.6f, height / 2f);

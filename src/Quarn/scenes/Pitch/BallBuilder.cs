@@ -20,12 +20,13 @@ internal static class BallBuilder
 
         var trail = ball.GameObject.AddComponent<TrailRenderer>();
         trail.Time = 0f;
-        trail.StartWidth = BallRadius * 1.6f;
+        // A streak narrower than the ball, tapering to a point; the texture softens its edges and fades its tail.
+        trail.StartWidth = BallRadius * 1.5f;
         trail.EndWidth = 0f;
-        trail.StartColor = Color.White.WithAlpha(0.55f);
+        trail.StartColor = Color.White.WithAlpha(0.8f);
         trail.EndColor = Color.White.WithAlpha(0f);
         trail.MinVertexDistance = 0.05f;
-        trail.SharedMaterial = PitchMaterials.Tinted("BallTrail", null, new Color(0.5f, 0.5f, 0.5f, 0.5f));
+        trail.SharedMaterial = PitchMaterials.Tinted("BallTrail", TrailTexture.Shared, new Color(0.5f, 0.5f, 0.5f, 0.5f));
         rig.BallTrail = trail;
 
         // Lying flat: the quad's face turned from -z to +y.

@@ -133,14 +133,17 @@ internal static class GoalBuilder
     private static void SuccessIcon(Transform goal, PitchRig rig)
     {
         const float units = BadgeTexture.Size;
-        var icon = Parts.Mesh("SuccessIcon", goal, MeshFactory.Quad(units, units),
-            PitchMaterials.Tinted("SuccessIcon", BadgeTexture.Ring, new Color(0.5f, 0.5f, 0.5f, 0.5f)), new Vector3(0f, GoalHeight * 0.5f, 0f));
+        // The badge stands where the ball went in, often low: drawn over the grass, posts and net, it is always whole.
+        var ring = PitchMaterials.Tinted("SuccessIcon", BadgeTexture.Ring, new Color(0.5f, 0.5f, 0.5f, 0.5f));
+        ring.RenderQueue = Shader.OverlayQueue;
+        var icon = Parts.Mesh("SuccessIcon", goal, MeshFactory.Quad(units, units), ring, new Vector3(0f, GoalHeight * 0.5f, 0f));
         icon.Transform.LocalScale = new Vector3(0.006f, 0.006f, 1f);
         icon.SortingOrder = 10;
 
         rig.CenterNormal = BadgeTexture.Normal;
         rig.CenterCritical = BadgeTexture.Critical;
         rig.IconCenterMaterial = PitchMaterials.Transparent("IconCenterMaterial", rig.CenterNormal, Color.White);
+        rig.IconCenterMaterial.RenderQueue = Shader.OverlayQueue;
         var centre = Parts.Mesh("IconCenter", icon.Transform, MeshFactory.Quad(units * 0.8f, units * 0.8f), rig.IconCenterMaterial, new Vector3(0f, 0f, -0.01f));
         centre.SortingOrder = 11;
 

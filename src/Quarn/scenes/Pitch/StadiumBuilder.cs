@@ -38,7 +38,7 @@ internal static class StadiumBuilder
         var shared = new StandBuilder.Shared(new MeshSketch(), new MeshSketch());
         float halfWidth = PitchWidth * 0.5f, endLength = PitchWidth + 2f * SideGap + 8f, sideLength = PitchLength + 2f * EndGap;
         float middle = -PitchLength * 0.5f;
-        StandBuilder.Build("StandBehindGoal", stadium, new Vector3(0f, 0f, EndGap), 0f, endLength, look, shared);
+        var ribbon = StandBuilder.Build("StandBehindGoal", stadium, new Vector3(0f, 0f, EndGap), 0f, endLength, look, shared);
         StandBuilder.Build("StandFarEnd", stadium, new Vector3(0f, 0f, -PitchLength - EndGap), 180f, endLength, look, shared);
         StandBuilder.Build("StandRight", stadium, new Vector3(halfWidth + SideGap, 0f, middle), 90f, sideLength, look, shared);
         StandBuilder.Build("StandLeft", stadium, new Vector3(-halfWidth - SideGap, 0f, middle), -90f, sideLength, look, shared);
@@ -47,8 +47,30 @@ internal static class StadiumBuilder
 
         CornerBlocks(stadium, endLength * 0.5f);
         rig.StadiumLogos = Boards(stadium);
+        Animate(rig, ribbon, options);
         Towers(stadium);
         GoalBuilder.BuildFar(stadium);
+    }
+
+    /// <summary>
+    /// A living stadium, cheaply: the boards and ribbons scroll their shared materials (one scroller per material
+    /// moves every board that shows it) and the supporters bob between two pictures of the same crowd.
+    /// </summary>
+    private static void Animate(PitchRig rig, MeshRenderer ribbon, PitchOptions options)
+    {
+        var scrolled = new HashSet<Material>();
+        foreach (var board in rig.StadiumLogos)
+            if (board.SharedMaterial is { } advert && scrolled.Add(advert)) Scroll(board, 0.05f);
+        Scroll(ribbon, 0.02f);
+        var motion = rig.Audience.GameObject.AddComponent<CrowdMotion>();
+        motion.Frames = [CrowdTexture.For(options.CrowdSeed), CrowdTexture.Bobbing(options.CrowdSeed)];
+
+        static void Scroll(MeshRenderer renderer, float speed)
+        {
+            var scroll = renderer.GameObject.AddComponent<UVScroll>();
+            scroll.scrollSpeedX = speed;
+            scroll.scrollSpeedY = 0f;
+        }
     }
 
     /// <summary>Dark concourse blocks filling the gaps between the ends of the stands.</summary>

@@ -20,8 +20,9 @@ internal static class StandBuilder
 
     private static readonly Color Navy = new(0.09f, 0.15f, 0.27f);
     private static readonly Color NavyDark = new(0.05f, 0.08f, 0.15f);
-    private static readonly Color Crimson = new(0.64f, 0.09f, 0.18f);
-    private static readonly Color Gold = new(0.91f, 0.70f, 0.23f);
+    /// <summary>The club's colours, which the stands, the trim and the practice markers wear.</summary>
+    public static readonly Color Crimson = new(0.64f, 0.09f, 0.18f);
+    public static readonly Color Gold = new(0.91f, 0.70f, 0.23f);
 
     /// <summary>What the LED ribbons along the balconies show.</summary>
     public static readonly Advert RibbonAdvert = new("VALDORO CF", Navy, Gold);
@@ -50,22 +51,51 @@ internal static class StandBuilder
     /// Builds a stand <paramref name="length"/> long whose front centre stands at <paramref name="front"/>, turned by
     /// <paramref name="yaw"/> degrees; its supporters and its pitch-side wall go into <paramref name="shared"/>.
     /// </summary>
-    public static void Build(string name, Transform stadium, Vector3 front, float yaw, float length, Look look, Shared shared)
+    /// <returns>The stand's LED ribbon.</returns>
+    public static MeshRenderer Build(string name, Transform stadium, Vector3 front, float yaw, float length, Look look, Shared shared)
     {
         var rotation = Rotations.Euler(0f, yaw, 0f);
         var stand = Parts.Empty(name, stadium, front, rotation).Transform;
         Parts.Mesh(name + " Structure", stand, Structure(length), look.Structure, Vector3.Zero);
         Parts.Mesh(name + " Seats", stand, Terraces(new MeshSketch(), Matrix4x4.Identity, length, 0f, Color.White, Color.White).Build("Terraces"), look.Seats, Vector3.Zero);
-        Parts.Mesh(name + " Ribbon", stand, Ribbon(length), look.Ribbon, Vector3.Zero);
+        var ribbon = Parts.Mesh(name + " Ribbon", stand, Ribbon(length), look.Ribbon, Vector3.Zero);
         Parts.Mesh(name + " Lamps", stand, Lamps(length, 3f, 1.6f, 0f), look.Lamps, Vector3.Zero);
         Parts.Mesh(name + " Glow", stand, Lamps(length, 7f, 4f, 0.4f), look.LampGlow, Vector3.Zero);
         // The night air above the stand, lit by its lamps.
         Parts.Mesh(name + " Haze", stand, MeshFactory.Quad(length * 1.3f, 28f), look.Haze, new Vector3(0f, ParapetTop + 2f, BackZ + 2f));
 
+        Flags(stand, length);
+
         var place = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(front);
         // The supporters stand a little in front of the seats, lit more at the front than under the gantry.
         Terraces(shared.Crowd, place, length, 0.06f, new Color(0.86f, 0.86f, 0.86f), new Color(0.62f, 0.62f, 0.66f));
         Placed(shared.Wall, place, new Vector3(-length * 0.5f, 0f, 0f), new Vector3(length, 0f, 0f), new Vector3(0f, WallTop - TrimHeight, 0f), Vector2.One, new Color(0.8f, 0.8f, 0.8f), Color.White);
+        return ribbon;
+    }
+
+    private static readonly Lazy<Mesh> flagCloth = new(() =>
+    {
+        var s = new MeshSketch();
+        s.Panel(new Vector3(0f, -0.9f, 0f), new Vector3(1.4f, 0f, 0f), new Vector3(0f, 0.9f, 0f), Vector2.One, Color.White, doubleSided: true);
+        return s.Build("FlagCloth");
+    });
+
+    /// <summary>Supporters' flags on poles along the balcony front, crimson and gold in turn, each swinging to and fro.</summary>
+    private static void Flags(Transform stand, float length)
+    {
+        var pole = MeshFactory.Cylinder(0.03f, 2.6f, 6);
+        var poleMaterial = PitchMaterials.Lit("FlagPole", new Color(0.7f, 0.7f, 0.72f));
+        var cloth = new[] { new Material("Unlit/Color") { Name = "FlagCrimson", Color = Crimson }, new Material("Unlit/Color") { Name = "FlagGold", Color = Gold } };
+        int count = Math.Max(2, (int)(length / 18f));
+        for (int i = 0; i < count; i++)
+        {
+            float x = (i - (count - 1) * 0.5f) * (length / count) + 2.5f;
+            var foot = new Vector3(x, BalconyTop, BalconyZ + 0.6f);
+            Parts.Mesh("FlagPole", stand, pole, poleMaterial, foot + new Vector3(0f, 1.3f, 0f));
+            // Alternate flags start turned the other way, so neighbours do not swing in step.
+            var flag = Parts.Mesh("Flag", stand, flagCloth.Value, cloth[i % 2], foot + new Vector3(0f, 2.6f, 0f), Rotations.Euler(0f, i % 2 == 0 ? -90f : 90f, 0f));
+            flag.GameObject.AddComponent<Penalty.Flag>();
+        }
     }
 
     private static Mesh Structure(float length)

@@ -13,6 +13,7 @@ internal static class TexturePrefetch
         () => _ = GrassTexture.Shared,
         () => _ = CrowdTexture.For(options.CrowdSeed),
         () => _ = CrowdTexture.EmptySeats,
+        () => _ = CrowdTexture.Bobbing(options.CrowdSeed),
         () => _ = BallTexture.Shared,
         () =>
         {
@@ -24,6 +25,7 @@ internal static class TexturePrefetch
         {
             _ = NetTexture.Shared;
             _ = GlowTexture.Shared;
+            _ = TrailTexture.Shared;
             _ = LampTexture.Shared;
             _ = EffectTexture.Shared;
             foreach (var advert in StadiumBuilder.Adverts.Append(StandBuilder.RibbonAdvert)) BoardTexture.For(advert);

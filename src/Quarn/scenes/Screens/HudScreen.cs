@@ -25,10 +25,11 @@ public static class HudScreen
         // The scoreboard's bar runs from about a fifth of its width to its right end; the crest sits left of it.
         var plate = UiKit.Panel("Score Plate", board, Cream, new Vector2(0.28f, 0.22f), new Vector2(0.5f, 0.78f));
         plate.RaycastTarget = false;
-        UiKit.Label(UiKit.Rect("Score Caption", board, new Vector2(0.28f, 0.78f), new Vector2(0.5f, 0.98f)), english ? "Goals" : "Goles", 18, UiKit.Mist);
+        // The captions sit inside the bar's top edge, on its dark ground, not over the crowd above it.
+        UiKit.Label(UiKit.Rect("Score Caption", board, new Vector2(0.28f, 0.78f), new Vector2(0.5f, 0.93f)), english ? "Goals" : "Goles", 17, Cream, TextAnchor.MiddleCenter, FontStyle.Bold);
         ui.ScoreText = UiKit.Label(UiKit.Rect("Score", plate.RectTransform, Vector2.Zero, Vector2.One), "0", 48, Color.Black, TextAnchor.MiddleCenter, FontStyle.Bold);
         mediater.score = ui.ScoreText;
-        PanelScreen.Localised(UiKit.Label(UiKit.Rect("High Score Caption", board, new Vector2(0.55f, 0.78f), new Vector2(0.8f, 0.98f)), english ? "Best" : "Récord", 18, UiKit.Mist), "game_highScore");
+        PanelScreen.Localised(UiKit.Label(UiKit.Rect("High Score Caption", board, new Vector2(0.55f, 0.78f), new Vector2(0.8f, 0.93f)), english ? "Best" : "Récord", 17, Cream, TextAnchor.MiddleCenter, FontStyle.Bold), "game_highScore");
         ui.HighScoreText = UiKit.Label(UiKit.Rect("High Score", board, new Vector2(0.55f, 0.2f), new Vector2(0.8f, 0.8f)), "0", 48, UiKit.Gold, TextAnchor.MiddleCenter, FontStyle.Bold);
 
         var life = UiKit.Box("Lives", panel, new Vector2(0.5f, 1f), new Vector2(210, 70), new Vector2(0, -175)).GameObject.AddComponent<Image>();

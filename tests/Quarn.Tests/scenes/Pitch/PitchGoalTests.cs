@@ -169,6 +169,18 @@ public class PitchGoalTests : IDisposable
         Assert.InRange(Rig.SuccessIcon.Bounds.Size.X, 1.4f, 1.7f);
     }
 
+    [Fact]
+    public void TheBadgeDrawsWholeOverThePitchWithItsCentreOverItsRing()
+    {
+        var ring = Rig.SuccessIcon.SharedMaterial!;
+        Assert.True(ring.RenderQueue >= Shader.OverlayQueue, "the ring draws over the grass and the goal");
+        Assert.True(Rig.IconCenterMaterial.RenderQueue >= Shader.OverlayQueue, "so does the centre picture");
+        Assert.Equal(ring.RenderQueue, Rig.IconCenterMaterial.RenderQueue);
+        Assert.True(Rig.IconCenter.SortingOrder > Rig.SuccessIcon.SortingOrder, "the centre draws after the ring");
+        foreach (var under in new[] { Rig.Ground, Rig.Lines, Rig.PoleLeft.GameObject.GetComponent<MeshRenderer>()!, Rig.Net.GetComponent<MeshRenderer>()! })
+            Assert.True(under.SharedMaterial!.RenderQueue < ring.RenderQueue, under.GameObject.Name);
+    }
+
     private MeshRenderer Area(string name) => name switch
     {
         "AreaTop" => Rig.AreaTop,

@@ -17,6 +17,7 @@ public class PitchTextureTests
         ["ball"] = BallTexture.Generate,
         ["net"] = NetTexture.Generate,
         ["glow"] = GlowTexture.Generate,
+        ["trail"] = TrailTexture.Generate,
         ["lamps"] = LampTexture.Generate,
         ["effect"] = EffectTexture.Generate,
         ["ring"] = BadgeTexture.GenerateRing,

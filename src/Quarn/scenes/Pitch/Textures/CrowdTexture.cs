@@ -44,7 +44,14 @@ public static class CrowdTexture
 
     public static Texture2D EmptySeats => emptySeats.Value;
 
-    public static Texture2D Generate(int seed)
+    /// <summary>The crowd of <see cref="For"/> with two supporters in five risen on their toes: shown in turn with it, the terraces bob.</summary>
+    public static Texture2D Bobbing(int seed) => bobbing.GetOrAdd(seed, s => new Lazy<Texture2D>(() => Generate(s, bob: true))).Value;
+
+    private static readonly ConcurrentDictionary<int, Lazy<Texture2D>> bobbing = new();
+
+    public static Texture2D Generate(int seed) => Generate(seed, bob: false);
+
+    private static Texture2D Generate(int seed, bool bob)
     {
         var canvas = Terrace();
         var dice = new Dice(seed);
@@ -53,9 +60,11 @@ public static class CrowdTexture
         for (int seat = 0; seat < Seats; seat++)
         {
             if (dice.Chance(0.08f)) continue;
-            Supporter(canvas, ref dice, (seat + 0.5f) * SeatWidth + dice.Range(-4f, 4f), row * RowHeight + 9f + dice.Range(-3f, 3f));
+            // The same draws either way, so both pictures seat the same people.
+            float rise = bob && (seat * 7 + row * 3) % 5 < 2 ? 5f : 0f;
+            Supporter(canvas, ref dice, (seat + 0.5f) * SeatWidth + dice.Range(-4f, 4f), row * RowHeight + 9f + rise + dice.Range(-3f, 3f));
         }
-        return canvas.ToTexture($"Crowd {seed}", TextureWrapMode.Repeat);
+        return canvas.ToTexture(bob ? $"Crowd {seed} bobbing" : $"Crowd {seed}", TextureWrapMode.Repeat);
     }
 
     /// <summary>Concrete steps with a row of seat backs on each.</summary>
