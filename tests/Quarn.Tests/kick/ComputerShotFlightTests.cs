@@ -42,7 +42,7 @@ public sealed class ComputerShotFlightTests
                 float level = Levels[shot % 4];
                 bool wall = shot / 4 % 2 == 1;
                 shooter.reset();
-                Wall.SwitchForCurrentBall(wall);
+                Wall.SwitchForBallSpot(wall);
                 GoalKeeperHorizontalFly.share!.reset();
                 GoalKeeperHorizontalFly.share.IsAIControl = shot / 8 % 2 == 1;
                 GoalKeeper.share!.reset();
