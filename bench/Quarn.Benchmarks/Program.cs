@@ -18,6 +18,8 @@ var commands = new Dictionary<string, Func<string[], int>>
     ["window-fps"] = Quarn.Benchmarks.Window.WindowFpsCommand.Run,
     ["fuzz"] = Quarn.Benchmarks.Fuzz.FuzzCommand.Run,
     ["face-track"] = Quarn.Benchmarks.XR.FaceTrackCommand.Run,
+    ["image-track"] = Quarn.Benchmarks.XR.ImageTrackCommand.Run,
+    ["video-upload"] = Quarn.Benchmarks.XR.VideoUploadCommand.Run,
     ["bdn"] = a => { BenchmarkSwitcher.FromAssembly(typeof(CoreFrameBenchmark).Assembly).Run(a); return 0; },
 };
 

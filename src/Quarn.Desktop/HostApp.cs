@@ -43,7 +43,7 @@ public sealed class HostApp : IAsyncDisposable
         };
         Launcher = new GameRuntime(RuntimeFor(options, settings, new BuildList().Add("Launcher", _ => LauncherScene.Build(Model)), null, null, null));
         Module = new GameRuntime(RuntimeFor(options, settings, QuarnScenes.Create(), club?.Deployment(),
-            SaveStore.At(Path.Combine(paths.DataDirectory, "saves")), BundleCache.At(Path.Combine(paths.DataDirectory, "bundles"))));
+            SaveStore.At(Path.Combine(paths.DataDirectory, "saves")), BundleCache.At(Path.Combine(paths.DataDirectory, "bundles")), paths.CacheDirectory));
         Module.CameraFeed().DefaultSource = CameraSources.Named(options.Camera);
         HostClasses = new HostClasses(HandBack, Path.Combine(paths.DataDirectory, "host-analytics.jsonl"));
         HostClasses.Register(Module.Host);
@@ -56,10 +56,11 @@ public sealed class HostApp : IAsyncDisposable
     }
 
     private static RuntimeOptions RuntimeFor(DesktopOptions options, SettingsStore settings, BuildList scenes,
-        IReadOnlyDictionary<string, string>? deployment, SaveStore? saves, BundleCache? bundles) => new()
+        IReadOnlyDictionary<string, string>? deployment, SaveStore? saves, BundleCache? bundles, string? cache = null) => new()
     {
         SaveStore = saves,
         BundleCache = bundles,
+        CacheDirectory = cache,
         Deployment = deployment ?? new Dictionary<string, string>(),
         Seed = options.Seed,
         ScreenWidth = options.ScreenWidth,

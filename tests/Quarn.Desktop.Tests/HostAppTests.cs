@@ -44,6 +44,13 @@ public sealed class HostAppTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task TheModuleKeepsDownloadedContentInTheDataFoldersCache()
+    {
+        await Start(new DesktopOptions());
+        Assert.Equal(Path.Combine(dataDir, "cache"), app.Module.CacheDirectory);
+    }
+
+    [Fact]
     public async Task AnExperienceWithoutASceneShowsTheWarningAndBackReturnsToTheLauncher()
     {
         await Start(new DesktopOptions { SceneId = 6 });

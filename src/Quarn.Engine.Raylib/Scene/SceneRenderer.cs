@@ -18,6 +18,7 @@ namespace Quarn.Engine.Raylib.Scene;
 internal sealed class SceneRenderer(GpuTextures textures, GpuMeshes meshes) : IDisposable
 {
     private readonly SceneShader shader = new();
+    private readonly HologramShader hologram = new();
     private readonly List<Camera> cameras = new();
     private readonly List<DrawItem> items = new();
     private readonly GeometryBuffer geometry = new();
@@ -159,6 +160,14 @@ internal sealed class SceneRenderer(GpuTextures textures, GpuMeshes meshes) : ID
         var renderer = (MeshRenderer)item.Renderer;
         var gpu = meshes.Get(renderer.Mesh!);
         if (item.SubMesh >= gpu.SubMeshCount) return;
+        if (item.Material.Shader.IsHologramVideo)
+        {
+            hologram.Use();
+            hologram.SetMaterial(item.Material, textures.Id(item.Material.MainTexture));
+            hologram.SetObject(renderer.Transform.LocalToWorldMatrix, view, projection);
+            gpu.Draw(item.SubMesh);
+            return;
+        }
         shader.Use();
         shader.SetMaterial(item.Material, textures.Id(item.Material.MainTexture), environment, Color.White);
         shader.SetObject(renderer.Transform.LocalToWorldMatrix, view, projection);
@@ -230,5 +239,9 @@ internal sealed class SceneRenderer(GpuTextures textures, GpuMeshes meshes) : ID
         }
     }
 
-    public void Dispose() => shader.Dispose();
+    public void Dispose()
+    {
+        shader.Dispose();
+        hologram.Dispose();
+    }
 }

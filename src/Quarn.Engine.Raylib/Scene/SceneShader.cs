@@ -3,6 +3,7 @@ using Quarn.Engine.Maths;
 using Quarn.Engine.Raylib.Gpu;
 using Quarn.Engine.Rendering;
 using Rl = Raylib_cs;
+using static Quarn.Engine.Raylib.Scene.ShaderUniforms;
 
 namespace Quarn.Engine.Raylib.Scene;
 
@@ -150,13 +151,6 @@ internal sealed unsafe class SceneShader : IDisposable
         Matrix4x4.Invert(model, out var inverse);
         Rl.Rlgl.SetUniformMatrix(normalMatrix, inverse);
     }
-
-    private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
-
-    private static void Int(int location, int value) => Rl.Rlgl.SetUniform(location, &value, (int)Rl.ShaderUniformDataType.Int, 1);
-    private static void Float(int location, float value) => Rl.Rlgl.SetUniform(location, &value, (int)Rl.ShaderUniformDataType.Float, 1);
-    private static void Vec3(int location, Vector3 value) => Rl.Rlgl.SetUniform(location, &value, (int)Rl.ShaderUniformDataType.Vec3, 1);
-    private static void Vec4(int location, Vector4 value) => Rl.Rlgl.SetUniform(location, &value, (int)Rl.ShaderUniformDataType.Vec4, 1);
 
     public void Dispose() => Rl.Raylib.UnloadShader(Shader);
 }

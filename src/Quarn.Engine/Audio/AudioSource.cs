@@ -72,8 +72,18 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    /// <summary>Position of the main clip in seconds; 0 when stopped or after a clip that does not loop ended.</summary>
-    public float Time => main.Clip is { } c ? (float)(main.Position / c.SampleRate) : 0f;
+    /// <summary>
+    /// Position of the main clip in seconds; 0 when stopped or after a clip that does not loop ended. Setting it moves
+    /// a playing or paused clip there (clamped to the clip); a stopped source stays stopped.
+    /// </summary>
+    public float Time
+    {
+        get => main.Clip is { } c ? (float)(main.Position / c.SampleRate) : 0f;
+        set
+        {
+            if (main.Clip is { } c) main.Position = Math.Clamp(value, 0f, c.Length) * (double)c.SampleRate;
+        }
+    }
 
     /// <summary>Plays <see cref="Clip"/> from the beginning (restarting it if it plays). Without a clip nothing plays.</summary>
     public void Play()

@@ -35,6 +35,7 @@ public sealed partial class GameRuntime : IDisposable
         Settings = Options.Settings ?? SettingsStore.InMemory();
         SaveStore = Options.SaveStore ?? SaveStore.InMemory();
         BundleCache = Options.BundleCache ?? BundleCache.InMemory();
+        CacheDirectory = Options.CacheDirectory ?? Path.Combine(Path.GetTempPath(), "quarn-cache");
         Host = new HostBridge();
         Analytics = new AnalyticsService();
         ShareSheet = new ShareSheet();
@@ -54,6 +55,9 @@ public sealed partial class GameRuntime : IDisposable
     public SettingsStore Settings { get; }
     public SaveStore SaveStore { get; }
     public BundleCache BundleCache { get; }
+
+    /// <summary>The device's folder for downloaded content; made when first written to.</summary>
+    public string CacheDirectory { get; }
     public HostBridge Host { get; }
     public AnalyticsService Analytics { get; }
     public ShareSheet ShareSheet { get; }

@@ -22,6 +22,9 @@ public sealed class RuntimeOptions
     /// <summary>Downloaded content bundles kept on the device (in memory unless given).</summary>
     public BundleCache? BundleCache { get; init; }
 
+    /// <summary>The device's folder for downloaded content (videos); a "quarn-cache" folder in the system's temp folder unless given.</summary>
+    public string? CacheDirectory { get; init; }
+
     /// <summary>
     /// Settings a deployment is made with (service addresses, shared keys); read through <see cref="Platform.Deployment"/>.
     /// Kept apart from the host's settings store so that secrets never land in it.

@@ -47,8 +47,8 @@ public sealed class WebRequest : AsyncOperation
     public string? ContentType { get; }
     public int TimeoutMs { get; set; } = DefaultTimeoutMs;
 
-    /// <summary>The longest answer accepted; bundle downloads allow more than <see cref="MaxResponseBytes"/>.</summary>
-    internal int MaxBytes { get; init; } = MaxResponseBytes;
+    /// <summary>The largest answer body accepted, <see cref="MaxResponseBytes"/> unless a request needs more (videos).</summary>
+    public long ResponseLimit { get; set; } = MaxResponseBytes;
 
     public WebRequestResult Result { get; private set; }
 
@@ -71,7 +71,7 @@ public sealed class WebRequest : AsyncOperation
     public static WebRequest Get(string url) => new("GET", url, null, null);
 
     /// <summary>A GET whose answer may be up to <paramref name="maxBytes"/> long.</summary>
-    internal static WebRequest Get(string url, int maxBytes) => new("GET", url, null, null) { MaxBytes = maxBytes };
+    internal static WebRequest Get(string url, int maxBytes) => new("GET", url, null, null) { ResponseLimit = maxBytes };
 
     /// <summary>
     /// A GET whose answer must be a PNG or JPEG picture of at most <paramref name="maxPixels"/> pixels; it is decoded
@@ -137,7 +137,7 @@ public sealed class WebRequest : AsyncOperation
         {
             using var message = BuildMessage(uri);
             using var response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
-            var data = await ReadCappedAsync(response.Content, timeout.Token).ConfigureAwait(false);
+            var data = await ReadCappedAsync(response.Content, ResponseLimit, timeout.Token).ConfigureAwait(false);
             int code = (int)response.StatusCode;
             if (!response.IsSuccessStatusCode)
                 return new Outcome(WebRequestResult.ProtocolError, $"HTTP/{response.Version} {code} {response.ReasonPhrase}".TrimEnd(), code, data);
@@ -189,18 +189,18 @@ public sealed class WebRequest : AsyncOperation
         return message;
     }
 
-    private async Task<byte[]> ReadCappedAsync(HttpContent content, CancellationToken ct)
+    private static async Task<byte[]> ReadCappedAsync(HttpContent content, long limit, CancellationToken ct)
     {
-        if (content.Headers.ContentLength > MaxBytes)
-            throw new InvalidDataException($"The answer is larger than {MaxBytes} bytes.");
+        if (content.Headers.ContentLength > limit)
+            throw new InvalidDataException($"The answer is larger than {limit} bytes.");
         await using var stream = await content.ReadAsStreamAsync(ct).ConfigureAwait(false);
         using var buffer = new MemoryStream();
         var chunk = new byte[16 * 1024];
         int read;
         while ((read = await stream.ReadAsync(chunk, ct).ConfigureAwait(false)) > 0)
         {
-            if (buffer.Length + read > MaxBytes)
-                throw new InvalidDataException($"The answer is larger than {MaxBytes} bytes.");
+            if (buffer.Length + read > limit)
+                throw new InvalidDataException($"The answer is larger than {limit} bytes.");
             buffer.Write(chunk, 0, read);
         }
         return buffer.ToArray();

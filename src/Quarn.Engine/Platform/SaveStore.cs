@@ -35,6 +35,12 @@ public sealed class SaveStore
 
     public SaveResult SaveText(string path, string text) => Write(path, Encoding.UTF8.GetBytes(text));
 
+    /// <summary>Keeps <paramref name="bytes"/> under <paramref name="path"/> as they are.</summary>
+    public SaveResult SaveBytes(string path, byte[] bytes) => Write(path, bytes);
+
+    /// <summary>The file that holds the entry <paramref name="path"/> (whether or not it exists yet); null in memory.</summary>
+    public string? FilePath(string path) => root == null ? null : FileOf(path);
+
     /// <summary>The text saved under <paramref name="path"/>, or null when there is none (or it cannot be read).</summary>
     public string? LoadText(string path) => Read(path) is { } bytes ? Encoding.UTF8.GetString(bytes) : null;
 

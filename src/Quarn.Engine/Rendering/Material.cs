@@ -41,6 +41,7 @@ public sealed class Material
         colors[ColorName] = Color.White;
         colors["_TintColor"] = new Color(0.5f, 0.5f, 0.5f, 0.5f);
         floats[CutoffName] = 0.5f;
+        if (shader.IsHologramVideo) HologramVideoMaterial.SetDefaults(this);
     }
 
     /// <summary>A copy of <paramref name="source"/> with its own properties.</summary>

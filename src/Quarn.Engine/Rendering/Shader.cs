@@ -20,7 +20,8 @@ public enum BlendMode
 /// A shader known by its name, as content names them ("Diffuse", "Transparent/Diffuse", "Unlit/Transparent",
 /// "Unlit/Color", "Particles/Additive", …). What it does is read from the name: "Unlit/", "Particles/", "UI/" and
 /// "Sprites/" shaders ignore lights; "Cutout" tests alpha, "Additive" adds, and other "Transparent", "Particles/",
-/// "UI/" and "Sprites/" shaders blend by alpha. Any other name draws as "Diffuse".
+/// "UI/" and "Sprites/" shaders blend by alpha; "Hologram/Video" is the video hologram's, unlit and blended
+/// (<see cref="HologramVideoMaterial"/>). Any other name draws as "Diffuse".
 /// </summary>
 public sealed class Shader
 {
@@ -32,7 +33,8 @@ public sealed class Shader
     {
         Name = name;
         bool particles = Has("Particles/");
-        bool overlay = particles || Has("UI/") || Has("Sprites/");
+        IsHologramVideo = name.Equals(HologramVideoMaterial.ShaderName, StringComparison.OrdinalIgnoreCase);
+        bool overlay = particles || IsHologramVideo || Has("UI/") || Has("Sprites/");
         IsLit = !(overlay || Has("Unlit/"));
         Blend = Has("Cutout") ? BlendMode.Cutout
             : Has("Additive") ? BlendMode.Additive
@@ -57,6 +59,9 @@ public sealed class Shader
     public bool IsLit { get; }
 
     public BlendMode Blend { get; }
+
+    /// <summary>The video hologram's shader (<see cref="HologramVideoMaterial"/>): unlit, blended, with its own program.</summary>
+    public bool IsHologramVideo { get; }
 
     /// <summary>True when the shader does not write depth and is drawn after opaque things, back to front.</summary>
     public bool IsTransparent => Blend is BlendMode.AlphaBlend or BlendMode.Additive;

@@ -7,16 +7,29 @@ namespace Quarn.Engine.Tests.Networking;
 /// <summary>An HTTP server on a free loopback port that answers with a handler and records what it received.</summary>
 internal sealed class LocalWebServer : IDisposable
 {
-    private readonly HttpListener listener = new();
+    private readonly HttpListener listener;
     private readonly Func<HttpListenerRequest, string, (int Status, byte[] Body)> handler;
     private readonly Task loop;
 
     public LocalWebServer(Func<HttpListenerRequest, string, (int Status, byte[] Body)> handler)
     {
         this.handler = handler;
-        Port = FreePort();
-        listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
-        listener.Start();
+        // A port found free can be taken by a parallel test before the listener binds it: then another is tried.
+        for (int attempt = 1; ; attempt++)
+        {
+            Port = FreePort();
+            listener = new HttpListener();
+            listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
+            try
+            {
+                listener.Start();
+                break;
+            }
+            catch (HttpListenerException) when (attempt < 5)
+            {
+                // Not closed: closing a listener whose port could not be bound tries to bind it again.
+            }
+        }
         loop = Task.Run(ServeAsync);
     }
 
@@ -57,9 +70,10 @@ internal sealed class LocalWebServer : IDisposable
         }
     }
 
+    // Close alone: Stop and then Close would unregister the port twice, and the second time the managed listener
+    // binds the port again, which fails while a kept-alive connection still holds it.
     public void Dispose()
     {
-        listener.Stop();
         listener.Close();
         loop.Wait(TimeSpan.FromSeconds(5));
     }

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Quarn.Engine.XR.Images;
+
+namespace Quarn.Engine.Tests.XR.Images;
+
+public class ImageTrackerTests
+{
+    [Theory]
+    [InlineData(1, "Marker1", "Marker2")]
+    [InlineData(2, "Marker2", "Marker1")]
+    public void TheShownMarkerIsTrackedInAlmostEveryFrameWithAnAccuratePoseAndTheOtherNever(int shown, string name, string other)
+    {
+        using var tracker = new ImageTracker(MarkerScene.Library()) { Intrinsics = MarkerScene.Camera };
+        const int frames = 60;
+        int tracked = 0;
+        float worstAngle = 0, worstShift = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            var results = tracker.Process(MarkerScene.Render(shown, i));
+            Assert.DoesNotContain(results, r => r.Name == other);
+            var seen = results.SingleOrDefault(r => r.Name == name);
+            if (seen is not { State: TrackingState.Tracking }) continue;
+            tracked++;
+            var (position, rotation) = MarkerScene.PathPose(i);
+            worstAngle = MathF.Max(worstAngle, Degrees(rotation, seen.Rotation));
+            worstShift = MathF.Max(worstShift, Vector3.Distance(position, seen.Position));
+        }
+        Assert.True(tracked >= 0.95 * frames, $"tracked in {tracked} of {frames} frames");
+        Assert.True(worstAngle < 3f, $"rotation off by {worstAngle:0.00}°");
+        Assert.True(worstShift < 0.005f, $"position off by {worstShift * 1000:0.0} mm");
+    }
+
+    [Fact]
+    public void APosterThatIsNotInTheLibraryIsNeverReported()
+    {
+        using var tracker = new ImageTracker(MarkerScene.Library()) { Intrinsics = MarkerScene.Camera };
+        for (int i = 0; i < 30; i++) Assert.Empty(tracker.Process(MarkerScene.Render(3, i)));
+    }
+
+    [Fact]
+    public void AMarkerIsLimitedWhenFirstSeenTrackedOnceItsPoseHoldsAndRemovedAFewFramesAfterItLeaves()
+    {
+        using var tracker = new ImageTracker(MarkerScene.Library()) { Intrinsics = MarkerScene.Camera };
+        var states = new List<TrackingState>();
+        for (int i = 0; i < 8; i++) states.Add(tracker.Process(MarkerScene.Render(1, i)).Single().State);
+        Assert.Equal([TrackingState.Limited, .. Enumerable.Repeat(TrackingState.Tracking, 7)], states);
+
+        var lastPose = tracker.Process(MarkerScene.Render(1, 8)).Single();
+        var gone = new List<int>();
+        for (int i = 0; i < 10; i++)
+        {
+            var results = tracker.Process(MarkerScene.Render(null, default, default, 100 + i));
+            if (results.SingleOrDefault() is { } limited)
+            {
+                // Out of sight, it stays where it was last seen.
+                Assert.Equal(TrackingState.Limited, limited.State);
+                Assert.Equal(lastPose.Position, limited.Position);
+            }
+            else gone.Add(i);
+        }
+        Assert.Equal(Enumerable.Range(tracker.FramesBeforeRemoval, 10 - tracker.FramesBeforeRemoval), gone);
+    }
+
+    [Fact]
+    public void APoseThatJumpsFromTheLastOneIsLimitedUntilItHolds()
+    {
+        using var tracker = new ImageTracker(MarkerScene.Library()) { Intrinsics = MarkerScene.Camera };
+        for (int i = 0; i < 3; i++) tracker.Process(MarkerScene.Render(1, i));
+        var far = new Vector3(0.05f, 0, 0.3f);
+        var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.6f) * MarkerScene.FacingCamera;
+        var jumped = tracker.Process(MarkerScene.Render(MarkerScene.Poster(1), far, turned, 50)).Single();
+        Assert.Equal(TrackingState.Limited, jumped.State);
+        var held = tracker.Process(MarkerScene.Render(MarkerScene.Poster(1), far, turned, 51)).Single();
+        Assert.Equal(TrackingState.Tracking, held.State);
+        Assert.True(Vector3.Distance(far, held.Position) < 0.005f);
+    }
+
+    private static float Degrees(Quaternion a, Quaternion b) =>
+        2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(a, b)))) * 180f / MathF.PI;
+}
