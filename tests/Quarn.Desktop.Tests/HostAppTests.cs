@@ -51,14 +51,14 @@ public sealed class HostAppTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task AnExperienceWithoutASceneShowsTheWarningAndBackReturnsToTheLauncher()
+    public async Task AnIdWithoutAnExperienceShowsTheWarningAndBackReturnsToTheLauncher()
     {
-        await Start(new DesktopOptions { SceneId = 6 });
+        await Start(new DesktopOptions { SceneId = 9 });
         Frames(5);
         Assert.True(app.ModuleShown);
         app.Module.MakeCurrent();
         Assert.Equal(1f, GameObject.Find("Warning Panel")!.GetComponent<CanvasGroup>()!.Alpha);
-        Assert.Contains("Dispatch to scene: 6", moduleLog.Lines);
+        Assert.Contains("Dispatch to scene: 9", moduleLog.Lines);
 
         backend.Devices.TapKey(Key.Escape);
         Frames(2);
@@ -66,7 +66,7 @@ public sealed class HostAppTests : IAsyncLifetime
         Assert.Contains("Calling Exit Quarn", moduleLog.Lines);
 
         // shown again: the host says so with "from_quarn" and the dispatcher cleans up
-        app.Open(6);
+        app.Open(9);
         Frames(2);
         Assert.True(app.ModuleShown);
         Assert.Contains("Calling Loading screen from Quarn", moduleLog.Lines);
