@@ -9,6 +9,7 @@ var commands = new Dictionary<string, Func<string[], int>>
     ["physics-step"] = PhysicsStepBenchmark.Run,
     ["club-load"] = Quarn.Benchmarks.Club.ClubLoadCommand.Run,
     ["facepaint"] = Quarn.Benchmarks.Club.FacePaintCommand.Run,
+    ["markers"] = Quarn.Benchmarks.Club.MarkersCommand.Run,
     ["animation-eval"] = Quarn.Benchmarks.Animation.AnimationEvalCommand.Run,
     ["hot-path-alloc"] = HotPathAllocCommand.Run,
     ["penalty-load"] = Quarn.Benchmarks.Penalty.PenaltyLoadCommand.Run,

@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Quarn.Club.Bundles;
+using Quarn.Club.Content.Hologram;
 using Quarn.Club.Documents;
 
 namespace Quarn.Club.Content;
@@ -7,7 +8,7 @@ namespace Quarn.Club.Content;
 /// <summary>Makes sure a content folder exists, generating the demo club's content into an absent or empty one.</summary>
 internal static class ContentFolder
 {
-    public static void Ensure(string folder, ILogger log)
+    public static void Ensure(string folder, ILogger log, VideoTools? videoTools = null)
     {
         if (Directory.Exists(folder) && Directory.EnumerateFileSystemEntries(folder).Any())
         {
@@ -31,7 +32,7 @@ internal static class ContentFolder
         var staging = Path.Combine(parent, $".{Path.GetFileName(folder)}-{Guid.NewGuid():N}");
         try
         {
-            DemoClubContent.Generate(staging);
+            DemoClubContent.Generate(staging, videoTools ?? VideoTools.Default, log);
             if (Directory.Exists(folder))
             {
                 Directory.Delete(folder);

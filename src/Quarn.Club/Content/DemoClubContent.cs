@@ -5,7 +5,9 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Quarn.Club.Bundles;
 using Quarn.Club.Content.Artwork;
+using Microsoft.Extensions.Logging;
 using Quarn.Club.Content.FacePaint;
+using Quarn.Club.Content.Hologram;
 using Quarn.Club.Documents;
 using SkiaSharp;
 
@@ -13,16 +15,19 @@ namespace Quarn.Club.Content;
 
 /// <summary>
 /// Generates the demo club's content folder: every picture the documents name, and the penalty, language and
-/// hologram documents with "{base}/" addresses, and the face-paint bundle's assets. The output is the same, byte for byte, on every run.
+/// hologram documents (one per language) with "{base}/" addresses, the hologram's marker posters, clips and pages,
+/// and the face-paint bundle's assets. The output is the same, byte for byte, on every run.
 /// </summary>
 internal static class DemoClubContent
 {
     private static readonly JsonSerializerOptions Written = new() { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
-    public static void Generate(string folder)
+    public static void Generate(string folder, VideoTools videoTools, ILogger log)
     {
         var pictures = new SortedDictionary<string, byte[]>(StringComparer.Ordinal);
         var penalty = Penalty(pictures);
+        var videos = HologramVideos.Write(folder, videoTools, log);
+        var holograms = Holograms(pictures, videos);
         var crc = ContentTag(pictures);
 
         foreach (var (path, bytes) in pictures)
@@ -36,7 +41,10 @@ internal static class DemoClubContent
         Directory.CreateDirectory(config);
         Write(Path.Combine(config, "penalty.json"), new JsonObject { ["global"] = Global(crc), ["penalty"] = penalty });
         Write(Path.Combine(config, "language.json"), Language(crc));
-        Write(Path.Combine(config, "hologram.json"), Hologram(crc));
+        foreach (var (words, sections) in holograms)
+        {
+            Write(Path.Combine(config, words.Document), new JsonObject { ["global"] = Global(crc), ["portal"] = sections.Portal, ["Hologram"] = sections.Hologram });
+        }
         BundleFolder.Write(folder, FacePaintContent.BundleName, FacePaintContent.Assets());
     }
 
@@ -217,24 +225,21 @@ internal static class DemoClubContent
         };
     }
 
-    /// <summary>A minimal hologram document: the cache section and an empty experience.</summary>
-    private static JsonObject Hologram(string crc) => new()
+    private static List<(HologramWords Words, HologramDocument.Sections Sections)> Holograms(IDictionary<string, byte[]> files, IReadOnlyList<string> videos)
     {
-        ["global"] = Global(crc),
-        ["portal"] = new JsonObject(),
-        ["Hologram"] = new JsonObject
+        string Add(string path, byte[] bytes)
         {
-            ["video1URL"] = "",
-            ["video2URL"] = "",
-            ["totalNumberOfImages"] = 0,
-            ["videoSizeX"] = 1,
-            ["videoSizeY"] = 1,
-            ["videoSizeZ"] = 1,
-            ["videoPositionX"] = 0,
-            ["videoPositionY"] = 0,
-            ["videoPositionZ"] = 0,
-        },
-    };
+            files[path] = bytes;
+            return DocumentSet.BasePlaceholder + path;
+        }
+
+        foreach (var poster in MarkerPosters.Both)
+        {
+            Add(MarkerPosters.PathOf(poster), MarkerPosters.Png(poster));
+        }
+
+        return [.. HologramWords.Both.Select(words => (words, HologramDocument.Build(words, Add, videos)))];
+    }
 
     private static JsonObject Global(string crc) => new() { ["errorMessage"] = "", ["crc"] = crc, ["useCache"] = true };
 

@@ -7,13 +7,13 @@ using Microsoft.Net.Http.Headers;
 namespace Quarn.Club.Documents;
 
 /// <summary>
-/// GET /images/…, /videos/…, /markers/…: the content folder's files, with a day of caching. Folders the content
+/// GET /images/…, /videos/…, /markers/…, /pages/…: the content folder's files, with a day of caching. Folders the content
 /// lacks at start are not served. Their entity tags come from the files' bytes and no file time is sent, so
 /// instances behind one address, each with its own copy of the content, answer alike.
 /// </summary>
 internal static class PictureFiles
 {
-    private static readonly string[] Folders = ["images", "videos", "markers"];
+    private static readonly string[] Folders = ["images", "videos", "markers", "pages"];
 
     public static void UsePictureFiles(this IApplicationBuilder app, string contentFolder)
     {
