@@ -21,9 +21,13 @@ public static class HologramScene
 {
     public const string Name = "Hologram";
 
+    /// <summary>The green the club's clips are shot on (a studio green, darker than pure green), keyed out of the video.</summary>
+    public static readonly Color StudioGreen = new(0f, 0xB1 / 255f, 0x40 / 255f);
+
     public static void Build(GameRuntime runtime)
     {
-        runtime.CameraFeed().SceneDemoSource = () => TableTopFeed.Create(HologramMarkers.OnTable(), TableTopFeed.Tour(HologramMarkers.OnTable()));
+        // A phone held upright over the table: a portrait picture, as the screen is.
+        runtime.CameraFeed().SceneDemoSource = () => TableTopFeed.Create(HologramMarkers.OnTable(), TableTopFeed.Tour(HologramMarkers.OnTable()), 720, 1280);
 
         var camera = new GameObject("AR Camera").AddComponent<Camera>();
         camera.ClearFlags = CameraClearFlags.SolidColor;
@@ -38,6 +42,7 @@ public static class HologramScene
         var controller = new GameObject("ZorvaVideoController").AddComponent<ZorvaVideoController>();
         controller.videoTexture = new RenderTexture(16, 16, 0) { Name = "Hologram Video" };
         controller.videoPlayerMat = HologramVideoMaterial.Create(controller.videoTexture);
+        controller.videoPlayerMat.SetColor(HologramVideoMaterial.KeyColor, StudioGreen);
 
         var tracking = new GameObject("AR Tracked Image Manager");
         tracking.Transform.SetParent(camera.Transform, worldPositionStays: false);

@@ -35,7 +35,7 @@ internal sealed class HologramStage : IDisposable
         });
         Host.Runtime.Log.AddSink(Log);
         Poster = poster;
-        Host.Runtime.CameraFeed().DefaultSource = () => TableTopFeed.Create(HologramMarkers.OnTable(), _ => Resting(Poster));
+        Host.Runtime.CameraFeed().DefaultSource = () => TableTopFeed.Create(HologramMarkers.OnTable(), _ => Resting(Poster), 720, 1280);
         Host.Runtime.Scenes.Load(HologramScene.Name);
         Host.Step();
     }
@@ -47,7 +47,7 @@ internal sealed class HologramStage : IDisposable
     {
         var centre = poster >= 0 ? HologramMarkers.OnTable()[poster].Centre : new Vector2(0f, 0.3f);
         var target = new Vector3(centre.X, 0, centre.Y);
-        var eye = target + new Vector3(0.01f, 0.33f, -0.1f);
+        var eye = target + new Vector3(0.01f, 0.4f, -0.15f);
         return new TableCameraPose(eye, TableTopScene.LookAt(eye, target));
     }
 

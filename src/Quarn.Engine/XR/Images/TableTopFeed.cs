@@ -27,7 +27,7 @@ public static class TableTopFeed
     /// swaying a little, and glides to the next over <paramref name="moveSeconds"/>; it looks down at about 70° from
     /// <paramref name="distance"/> metres.
     /// </summary>
-    public static Func<double, TableCameraPose> Tour(IReadOnlyList<TablePicture> pictures, float restSeconds = 40f, float moveSeconds = 6f, float distance = 0.35f)
+    public static Func<double, TableCameraPose> Tour(IReadOnlyList<TablePicture> pictures, float restSeconds = 40f, float moveSeconds = 6f, float distance = 0.43f)
     {
         if (pictures.Count == 0) throw new ArgumentException("A tour needs a picture.", nameof(pictures));
         float leg = restSeconds + moveSeconds;
@@ -41,7 +41,7 @@ public static class TableTopFeed
             float s = (float)seconds;
             var sway = new Vector3(0.015f * MathF.Sin(0.5f * s), 0.01f * MathF.Sin(0.37f * s + 1f), 0.012f * MathF.Sin(0.29f * s + 2f));
             var target = new Vector3(centre.X, 0, centre.Y);
-            var eye = target + new Vector3(0, distance * 0.95f, -distance * 0.3f) + sway;
+            var eye = target + new Vector3(0, distance * 0.93f, -distance * 0.35f) + sway;
             return new TableCameraPose(eye, TableTopScene.LookAt(eye, target + 0.3f * new Vector3(sway.X, 0, sway.Z)));
         };
     }

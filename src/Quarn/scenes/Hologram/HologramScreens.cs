@@ -121,8 +121,9 @@ public static class HologramScreens
         var onboarding = group.GameObject.AddComponent<OnboardingScreen>();
 
         var instructions = FullScreenPicture("Instructions", (RectTransform)group.Transform);
-        UiKit.Button(UiKit.Box("NextButton", instructions.Transform.Parent!, new Vector2(0.5f, 0f), new Vector2(300, 90), new Vector2(0, 80)),
-            English ? "NEXT" : "SIGUIENTE", UiKit.Gold, UiKit.Navy, onboarding.OnClickNext, 32);
+        // Top right, where the instruction pictures leave room: their own words run to the bottom edge.
+        UiKit.Button(UiKit.Box("NextButton", instructions.Transform.Parent!, Vector2.One, new Vector2(190, 64), new Vector2(-115, -52)),
+            English ? "NEXT" : "SEGUIR", UiKit.Gold, UiKit.Navy, onboarding.OnClickNext, 28);
         var splash = FullScreenPicture("Splash", (RectTransform)group.Transform);
         splash.GetComponent<RawImage>()!.RaycastTarget = true; // the splash holds back touches until it fades
         onboarding.splash = mediator.splash = controller.splash = splash;
