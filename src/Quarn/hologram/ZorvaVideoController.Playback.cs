@@ -89,9 +89,11 @@ public partial class ZorvaVideoController
         targetFound = false;
     }
 
+    // Scanning stops while a video plays, so no loss report ends targetFound: once the video has ended, its exit
+    // panel (replay and menu) must stay up.
     protected override void FixedUpdate()
     {
-        if (!targetFound) return;
+        if (!targetFound || videoend) return;
         Hide(GamePanelCG);
         Hide(ExitPanelCG);
     }

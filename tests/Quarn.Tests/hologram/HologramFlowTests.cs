@@ -66,6 +66,9 @@ public sealed class HologramFlowTests : IDisposable
         // played to the end: replay and menu, and the menu opens itself the first time
         stage.WaitFor(() => controller.videoend, "the end of the video");
         Assert.Equal(1, stage.Count("OnVideoReachedEnd!"));
+        stage.Host.StepSeconds(1.5f);
+        Assert.Equal(1f, controller.ExitPanelCG!.Alpha);
+        Assert.True(controller.ExitPanelCG.Interactable);
         Assert.True(controller.ReplayButton!.ActiveSelf);
         Assert.True(controller.moreMenuButton!.ActiveSelf);
         Assert.True(controller.MoreMenuOpened);

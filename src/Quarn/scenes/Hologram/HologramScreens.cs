@@ -35,7 +35,9 @@ public static class HologramScreens
         var panel = Group("GamePanel", ui, visible: false);
         var crossHair = Picture("CrossHair", UiKit.Box("CrossHair", panel.Transform, new Vector2(0.5f), new Vector2(340, 340)));
         controller.crossHair = mediator.crossHair = crossHair;
-        Caption(UiKit.Rect("Scan Hint", panel.Transform, new Vector2(0.06f, 0.12f), new Vector2(0.94f, 0.2f)),
+        var bar = UiKit.Panel("Scan Hint Bar", panel.Transform, Veil, new Vector2(0.06f, 0.11f), new Vector2(0.94f, 0.21f));
+        bar.RaycastTarget = false;
+        Caption(UiKit.Rect("Scan Hint", bar.RectTransform, Vector2.Zero, Vector2.One, new Vector2(16, 0), new Vector2(-16, 0)),
             English ? "Point your camera at a club poster" : "Apunta la cámara a un póster del club", 30);
         return panel;
     }
