@@ -29,9 +29,10 @@ public partial class ZorvaVideoController
         StartVideo();
     }
 
-    // Every start subscribes once more: the earlier subscriptions stay.
+    // Every start subscribes once more: the earlier subscriptions stay. Another poster's video, like a replay, has not ended.
     private void StartVideo()
     {
+        videoend = false;
         videoPlayer!.EndReached += EndReached;
         videoPlayer.FrameReady += OnFrameReady;
         videoPlayer.Play();

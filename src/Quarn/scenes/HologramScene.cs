@@ -48,6 +48,7 @@ public static class HologramScene
         tracking.Transform.SetParent(camera.Transform, worldPositionStays: false);
         var manager = tracking.AddComponent<ImageTrackingManager>();
         manager.ReferenceLibrary = HologramMarkers.Library();
+        manager.Enabled = false; // the scan-now control starts scanning
         var targets = new GameObject("ImageTargetController").AddComponent<ImageTargetController>();
         targets.aRTrackedImageManager = manager;
         targets.zorvaVideoController = controller;
