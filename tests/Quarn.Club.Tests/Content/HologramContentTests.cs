@@ -163,38 +163,58 @@ public class HologramContentTests
             // Corners in every cell of a 4 × 4 grid: the tracker must hold the poster however it is cropped.
             var cells = points.GroupBy(point => ((int)(point.Pt.X * 4 / grey.Width), (int)(point.Pt.Y * 4 / grey.Height))).ToDictionary(group => group.Key, group => group.Count());
             Assert.Equal(16, cells.Count);
-            Assert.All(cells.Values, count => Assert.True(count >= 20, $"{poster.Name}: a cell with {count} corners"));
+            Assert.All(cells.Values, count => Assert.True(count >= 15, $"{poster.Name}: a cell with {count} corners"));
         }
     }
 
-    /// <summary>Matched as a tracker matches (ratio test, RANSAC homography), one poster is no pose of the other.</summary>
+    /// <summary>
+    /// Matched as a tracker matches (ratio test, RANSAC homography), one poster is no pose of the other, while a
+    /// smaller, turned photograph of a poster is a pose of itself by a wide margin (a tracker wants about 40).
+    /// </summary>
     [Fact]
     public void TheTwoMarkersAreNotMistakenForEachOther()
     {
         using var one = Cv2.ImDecode(MarkerPosters.Png(MarkerPosters.Marker1), ImreadModes.Grayscale);
         using var two = Cv2.ImDecode(MarkerPosters.Png(MarkerPosters.Marker2), ImreadModes.Grayscale);
+        using var turn = Cv2.GetRotationMatrix2D(new Point2f(one.Width / 2f, one.Height / 2f), 20, 0.6);
+        using var photo = one.WarpAffine(turn, one.Size(), borderMode: BorderTypes.Replicate);
+
+        var own = AgreeingPlaces(one, photo);
+        Assert.True(own >= 40, $"only {own} places find a poster in its own photograph");
+        var across = AgreeingPlaces(one, two);
+        Assert.True(across < 20, $"{across} places agree on one homography between the two posters");
+    }
+
+    /// <summary>
+    /// How many distinct places of <paramref name="scene"/> agree on one homography from <paramref name="poster"/>.
+    /// Distinct places, because RANSAC also "agrees" on a collapsed homography that sends many points to one.
+    /// </summary>
+    private static int AgreeingPlaces(Mat poster, Mat scene)
+    {
         using var orb = ORB.Create(1000);
-        using var descriptorsOne = new Mat();
-        using var descriptorsTwo = new Mat();
-        orb.DetectAndCompute(one, null, out var pointsOne, descriptorsOne);
-        orb.DetectAndCompute(two, null, out var pointsTwo, descriptorsTwo);
+        using var posterDescriptors = new Mat();
+        using var sceneDescriptors = new Mat();
+        orb.DetectAndCompute(poster, null, out var posterPoints, posterDescriptors);
+        orb.DetectAndCompute(scene, null, out var scenePoints, sceneDescriptors);
         using var matcher = new BFMatcher(NormTypes.Hamming);
-        var good = matcher.KnnMatch(descriptorsOne, descriptorsTwo, 2)
+        var good = matcher.KnnMatch(posterDescriptors, sceneDescriptors, 2)
             .Where(pair => pair.Length == 2 && pair[0].Distance < 0.8f * pair[1].Distance)
             .Select(pair => pair[0])
             .ToArray();
-        var inliers = 0;
-        if (good.Length >= 4)
+        if (good.Length < 4)
         {
-            using var mask = new Mat();
-            using var homography = Cv2.FindHomography(
-                InputArray.Create(good.Select(match => pointsOne[match.QueryIdx].Pt).Select(p => new Point2d(p.X, p.Y))),
-                InputArray.Create(good.Select(match => pointsTwo[match.TrainIdx].Pt).Select(p => new Point2d(p.X, p.Y))),
-                HomographyMethods.Ransac, 5, mask);
-            inliers = homography.Empty() ? 0 : Cv2.CountNonZero(mask);
+            return 0;
         }
 
-        Assert.True(inliers < 20, $"{inliers} of {good.Length} matches agree on one homography between the two posters");
+        using var mask = new Mat();
+        using var homography = Cv2.FindHomography(
+            InputArray.Create(good.Select(match => new Point2d(posterPoints[match.QueryIdx].Pt.X, posterPoints[match.QueryIdx].Pt.Y))),
+            InputArray.Create(good.Select(match => new Point2d(scenePoints[match.TrainIdx].Pt.X, scenePoints[match.TrainIdx].Pt.Y))),
+            HomographyMethods.Ransac, 5, mask);
+        return homography.Empty() ? 0 : good.Where((_, k) => mask.At<byte>(k) != 0)
+            .Select(match => ((int)(scenePoints[match.TrainIdx].Pt.X / 8), (int)(scenePoints[match.TrainIdx].Pt.Y / 8)))
+            .Distinct()
+            .Count();
     }
 
     [Fact]

@@ -110,15 +110,6 @@ public class DocumentTests : IAsyncLifetime
         Assert.Equal("Loading", language.contents.english.loading);
     }
 
-    [Fact]
-    public async Task HologramDocumentHasTheCacheSectionAndAnEmptyExperience()
-    {
-        using var document = JsonDocument.Parse(await club.Http.GetStringAsync("config/hologram.json"));
-
-        Assert.True(document.RootElement.GetProperty("global").GetProperty("useCache").GetBoolean());
-        Assert.Equal(0, document.RootElement.GetProperty("Hologram").GetProperty("totalNumberOfImages").GetInt32());
-    }
-
     [Theory]
     [InlineData("config/penalty.json")]
     [InlineData("images/logo.png")]

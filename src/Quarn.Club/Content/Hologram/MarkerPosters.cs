@@ -6,7 +6,7 @@ namespace Quarn.Club.Content.Hologram;
 /// <summary>
 /// The two printed targets, crest posters busy with detail at every scale: feature trackers find little to hold
 /// on a flat picture. Each poster has its own colours, seed and centrepiece (the crest large on the first, the
-/// number 10 on a ball with a small crest on the second), so no large part of one is found on the other.
+/// number 10 on a ball under a small crest on the second), so no large part of one is found on the other.
 /// </summary>
 internal static class MarkerPosters
 {
@@ -144,9 +144,11 @@ internal static class MarkerPosters
     private static void Halftone(SKCanvas canvas, Poster poster)
     {
         using var paint = new SKPaint { IsAntialias = true, Color = poster.Ink.WithAlpha(0.5f) };
-        for (var y = 170f; y < Height - 170; y += 18)
+        // Each poster has its own dot pitch, so the two screens never line up.
+        var pitch = poster.Cell * 0.75f;
+        for (var (y, row) = (170f, 0); y < Height - 170; y += pitch, row++)
         {
-            for (var x = 12f + (y % 36 == 0 ? 9 : 0); x < Width; x += 18)
+            for (var x = 12f + (row % 2 == 0 ? pitch / 2f : 0); x < Width; x += pitch)
             {
                 var band = MathF.Abs(x - Width / 2f) / (Width / 2f);
                 if (band < 0.72f) continue;
@@ -159,10 +161,12 @@ internal static class MarkerPosters
     private static void Ticks(SKCanvas canvas, SKPoint centre, float radius, Poster poster)
     {
         using var ticks = new SKPath();
-        for (var i = 0; i < 72; i++)
+        // A different count of ticks on each poster: two equal rings would line up under a shift.
+        var count = poster.CrestCentre ? 72 : 40;
+        for (var i = 0; i < count; i++)
         {
-            var angle = i * 5 * MathF.PI / 180f;
-            var inner = radius + (i % 6 == 0 ? 10 : 16);
+            var angle = i * 2 * MathF.PI / count;
+            var inner = radius + (i % 4 == 0 ? 10 : 16);
             var outer = radius + 34;
             ticks.MoveTo(centre.X + inner * MathF.Cos(angle), centre.Y + inner * MathF.Sin(angle));
             ticks.LineTo(centre.X + outer * MathF.Cos(angle), centre.Y + outer * MathF.Sin(angle));
