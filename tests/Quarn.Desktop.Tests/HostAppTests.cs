@@ -44,6 +44,24 @@ public sealed class HostAppTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task TheHologramOpensOnTheClubsDocumentWithThePostersOnTheDemoTable()
+    {
+        await Start(new DesktopOptions { SceneId = 6 });
+        for (int i = 0; i < 600 && !moduleLog.Lines.Contains("Downloaded All Images"); i++)
+        {
+            Frames(1);
+            Thread.Sleep(5);
+        }
+        Assert.Contains("Downloaded All Images", moduleLog.Lines);
+        app.Module.MakeCurrent();
+        Assert.Equal("table-top demo feed", app.Module.CameraFeed().Source?.Description);
+        var document = ARPortalSubmodule.Config.Instance!.ConfigModel!.Hologram;
+        Assert.StartsWith("http", document.video1URL);
+        Assert.Equal(document.totalNumberOfImages, ARPortalSubmodule.ImageDownloader.Instance!.ImageDownloaded);
+        Assert.DoesNotContain(moduleLog.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
     public async Task TheModuleKeepsDownloadedContentInTheDataFoldersCache()
     {
         await Start(new DesktopOptions());
