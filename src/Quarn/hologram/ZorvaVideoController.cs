@@ -50,8 +50,13 @@ public partial class ZorvaVideoController : Behaviour
     public bool firstEndReached;
     public GameObject? photoRecordButton, photoMessage;
 
+    // The controller outlives its scene; the next visit's controller, wired to that visit's screens, replaces it.
+    private static ZorvaVideoController? kept;
+
     protected override void Awake()
     {
+        if (kept is { IsDestroyed: false } earlier && earlier != this) GameObject.Destroy(earlier.GameObject);
+        kept = this;
         if (Config.Instance is { IsDestroyed: false } config) config.ConfigReady += StopScanning;
         GameObject.DontDestroyOnLoad(GameObject);
         restart = false;

@@ -67,6 +67,21 @@ public sealed class ZorvaVideoControllerTests : IDisposable
         Assert.Equal(2, stage.Count("TARGET LOST!!!"));
     }
 
+    [Fact]
+    public void TheControllerOutlivesItsSceneUntilTheNextVisitsControllerReplacesIt()
+    {
+        using var stage = Watched(server);
+        var first = stage.Controller;
+        stage.Host.Runtime.Scenes.Load(Quarn.Scenes.QuarnScenes.Dispatcher);
+        stage.Host.Step(2);
+        Assert.False(first.IsDestroyed);
+        stage.Host.Runtime.Scenes.Load(Quarn.Scenes.HologramScene.Name);
+        stage.Host.Step(2);
+        Assert.True(first.IsDestroyed);
+        Assert.NotSame(first, stage.Controller);
+        Assert.False(stage.Controller.IsDestroyed);
+    }
+
     [Theory]
     [InlineData(404, "hologram.json: HTTP Error: ")]
     [InlineData(200, "Model is null")]
