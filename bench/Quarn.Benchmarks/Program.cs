@@ -18,6 +18,7 @@ var commands = new Dictionary<string, Func<string[], int>>
     ["facepaint-load"] = Quarn.Benchmarks.Facepaint.FacepaintLoadCommand.Run,
     ["facepaint-fps"] = Quarn.Benchmarks.Facepaint.FacepaintFpsCommand.Run,
     ["window-fps"] = Quarn.Benchmarks.Window.WindowFpsCommand.Run,
+    ["hologram-fps"] = Quarn.Benchmarks.Window.HologramFpsCommand.Run,
     ["fuzz"] = Quarn.Benchmarks.Fuzz.FuzzCommand.Run,
     ["face-track"] = Quarn.Benchmarks.XR.FaceTrackCommand.Run,
     ["image-track"] = Quarn.Benchmarks.XR.ImageTrackCommand.Run,

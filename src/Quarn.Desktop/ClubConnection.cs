@@ -49,6 +49,7 @@ public sealed class ClubConnection : IAsyncDisposable
     {
         [Penalty.DeploymentKeys.PenaltyConfigUrl] = new Uri(BaseUrl, "config/penalty.json").ToString(),
         [Penalty.DeploymentKeys.LanguageConfigUrl] = new Uri(BaseUrl, "config/language.json").ToString(),
+        [GreenScreen.ZorvaVideoController.DefaultConfigUrlKey] = new Uri(BaseUrl, "config/hologram.json").ToString(),
         [Penalty.DeploymentKeys.ProfileUrl] = new Uri(BaseUrl, "profile").ToString(),
         [Penalty.DeploymentKeys.ScoreSigningKey] = server?.SigningKey ?? Environment.GetEnvironmentVariable(SigningKeyVariable) ?? "",
     };

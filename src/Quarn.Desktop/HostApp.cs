@@ -45,7 +45,8 @@ public sealed class HostApp : IAsyncDisposable
         Module = new GameRuntime(RuntimeFor(options, settings, QuarnScenes.Create(), club?.Deployment(),
             SaveStore.At(Path.Combine(paths.DataDirectory, "saves")), BundleCache.At(Path.Combine(paths.DataDirectory, "bundles")),
             CameraRollFolder(options, paths), paths.CacheDirectory));
-        Module.CameraFeed().DefaultSource = CameraSources.Named(options.Camera);
+        // With the demo chosen, each camera scene shows its own demo feed.
+        if (!CameraSources.IsDemo(options.Camera)) Module.CameraFeed().DefaultSource = CameraSources.Named(options.Camera);
         HostClasses = new HostClasses(HandBack, Path.Combine(paths.DataDirectory, "host-analytics.jsonl"));
         HostClasses.Register(Module.Host);
         Module.Application.UrlOpened += SystemBrowser.Open;

@@ -44,6 +44,24 @@ public sealed class HostAppTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task TheHologramOpensOnTheClubsDocumentWithThePostersOnTheDemoTable()
+    {
+        await Start(new DesktopOptions { SceneId = 6 });
+        for (int i = 0; i < 600 && !moduleLog.Lines.Contains("Downloaded All Images"); i++)
+        {
+            Frames(1);
+            Thread.Sleep(5);
+        }
+        Assert.Contains("Downloaded All Images", moduleLog.Lines);
+        app.Module.MakeCurrent();
+        Assert.Equal("table-top demo feed", app.Module.CameraFeed().Source?.Description);
+        var document = ARPortalSubmodule.Config.Instance!.ConfigModel!.Hologram;
+        Assert.StartsWith("http", document.video1URL);
+        Assert.Equal(document.totalNumberOfImages, ARPortalSubmodule.ImageDownloader.Instance!.ImageDownloaded);
+        Assert.DoesNotContain(moduleLog.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
     public async Task TheModuleKeepsDownloadedContentInTheDataFoldersCache()
     {
         await Start(new DesktopOptions());
@@ -51,14 +69,14 @@ public sealed class HostAppTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task AnExperienceWithoutASceneShowsTheWarningAndBackReturnsToTheLauncher()
+    public async Task AnIdWithoutAnExperienceShowsTheWarningAndBackReturnsToTheLauncher()
     {
-        await Start(new DesktopOptions { SceneId = 6 });
+        await Start(new DesktopOptions { SceneId = 9 });
         Frames(5);
         Assert.True(app.ModuleShown);
         app.Module.MakeCurrent();
         Assert.Equal(1f, GameObject.Find("Warning Panel")!.GetComponent<CanvasGroup>()!.Alpha);
-        Assert.Contains("Dispatch to scene: 6", moduleLog.Lines);
+        Assert.Contains("Dispatch to scene: 9", moduleLog.Lines);
 
         backend.Devices.TapKey(Key.Escape);
         Frames(2);
@@ -66,7 +84,7 @@ public sealed class HostAppTests : IAsyncLifetime
         Assert.Contains("Calling Exit Quarn", moduleLog.Lines);
 
         // shown again: the host says so with "from_quarn" and the dispatcher cleans up
-        app.Open(6);
+        app.Open(9);
         Frames(2);
         Assert.True(app.ModuleShown);
         Assert.Contains("Calling Loading screen from Quarn", moduleLog.Lines);

@@ -49,8 +49,14 @@ public sealed class CameraFeed : IRuntimeSystem, IDisposable
     /// </summary>
     public event Action<CameraFrame>? FrameCaptured;
 
-    /// <summary>Makes the source that <see cref="EnsureRunning"/> starts (the host's choice of camera); the demo feed when unset.</summary>
-    public Func<ICameraSource> DefaultSource { get; set; } = () => DemoFeed.Create();
+    /// <summary>
+    /// Makes the source that <see cref="EnsureRunning"/> starts (the host's choice of camera); when unset, the demo feed:
+    /// the scene's own (<see cref="SceneDemoSource"/>) or else the face demo (<see cref="DemoFeed"/>).
+    /// </summary>
+    public Func<ICameraSource>? DefaultSource { get; set; }
+
+    /// <summary>The demo feed the current scene shows when the host chose no camera; forgotten when the scene unloads.</summary>
+    public Func<ICameraSource>? SceneDemoSource { get; set; }
 
     /// <summary>
     /// Starts <see cref="DefaultSource"/> unless a source was started already (or the default one could not be made);
@@ -63,7 +69,7 @@ public sealed class CameraFeed : IRuntimeSystem, IDisposable
         ICameraSource source;
         try
         {
-            source = DefaultSource();
+            source = (DefaultSource ?? SceneDemoSource ?? (() => DemoFeed.Create()))();
         }
         catch (CameraUnavailableException e)
         {
@@ -102,6 +108,7 @@ public sealed class CameraFeed : IRuntimeSystem, IDisposable
 
     void IRuntimeSystem.SceneUnloaded()
     {
+        SceneDemoSource = null;
         if (startedForScene) Stop();
         else if (session == null) SetStatus(CameraFeedStatus.Stopped);
     }

@@ -13,10 +13,12 @@ public static partial class CameraSources
         return devices.Length > 0 ? $"/dev/video{devices[0]}" : DemoFeed.Name;
     }
 
+    public static bool IsDemo(string name) => string.Equals(name, DemoFeed.Name, StringComparison.OrdinalIgnoreCase);
+
     /// <summary>Makes the source <paramref name="name"/> names; nothing is opened until the feed starts it.</summary>
     public static Func<ICameraSource> Named(string name)
     {
-        if (string.Equals(name, DemoFeed.Name, StringComparison.OrdinalIgnoreCase)) return () => DemoFeed.Create();
+        if (IsDemo(name)) return () => DemoFeed.Create();
         if (DeviceIndex(name) is { } index) return () => OpenCvCaptureSource.Webcam(index);
         if (PictureSequenceSource.Handles(name) || IsPicture(name)) return () => new PictureSequenceSource(name);
         return () => OpenCvCaptureSource.VideoFile(name);

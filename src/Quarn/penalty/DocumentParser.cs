@@ -16,7 +16,7 @@ public static class DocumentParser
         try
         {
             var model = JsonUtility.FromJson<T>(text);
-            if (model != null) FillNulls(model, depth: 0);
+            if (model != null) FillNulls(model, typeof(T).Namespace, depth: 0);
             return model;
         }
         catch (JsonException e)
@@ -26,7 +26,7 @@ public static class DocumentParser
         }
     }
 
-    private static void FillNulls(object section, int depth)
+    private static void FillNulls(object section, string? models, int depth)
     {
         if (depth > 8) return;
         foreach (var field in section.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
@@ -36,27 +36,28 @@ public static class DocumentParser
             {
                 field.SetValue(section, field.GetValue(section) ?? "");
             }
-            else if (IsSection(type))
+            else if (IsSection(type, models))
             {
                 var value = field.GetValue(section) ?? Activator.CreateInstance(type)!;
                 field.SetValue(section, value);
-                FillNulls(value, depth + 1);
+                FillNulls(value, models, depth + 1);
             }
             else if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
             {
                 var list = (System.Collections.IList)(field.GetValue(section) ?? Activator.CreateInstance(type)!);
                 field.SetValue(section, list);
                 var item = type.GetGenericArguments()[0];
-                if (!IsSection(item)) continue;
+                if (!IsSection(item, models)) continue;
                 for (int i = 0; i < list.Count; i++)
                 {
                     list[i] ??= Activator.CreateInstance(item)!;
-                    FillNulls(list[i]!, depth + 1);
+                    FillNulls(list[i]!, models, depth + 1);
                 }
             }
         }
     }
 
-    private static bool IsSection(Type type) =>
-        type.IsClass && type.Namespace == typeof(DocumentParser).Namespace && type.GetConstructor(Type.EmptyTypes) != null;
+    // A section is a model class of the document's own namespace.
+    private static bool IsSection(Type type, string? models) =>
+        type.IsClass && type.Namespace == models && type.GetConstructor(Type.EmptyTypes) != null;
 }

@@ -1,61 +1,19 @@
-using System.Collections;
 using Quarn.Engine.Core;
-using Quarn.Engine.Networking;
-using Quarn.Engine.Platform;
 using Quarn.Engine.Rendering;
 
 namespace Penalty;
 
-/// <summary>
-/// The penalty game's picture cache: every picture a configuration names is fetched once, kept by address in
-/// <see cref="SeverAssets"/> for the scene and on the device under "headshots/" + address for later starts.
-/// Consumers are told an address is ready through <see cref="ImageDownloadingDone"/> and look it up themselves.
-/// Pictures come from the club's server, so the scene's pictures share one <see cref="PixelBudget"/>: a picture
-/// that is too large, or does not fit in what is left, is refused by its header before it is decoded.
-/// </summary>
-public class ImageDownloader : Behaviour
+/// <summary>The penalty game's picture cache, validated against the penalty configuration (<see cref="RemoteImageCache"/>).</summary>
+public class ImageDownloader : RemoteImageCache
 {
-    public const string CrcEntry = "crc";
-    public const string CacheDirectory = "headshots";
-
-    /// <summary>The most pixels one picture may have: the demo club's largest (1024 × 512) is an eighth of it.</summary>
-    public const long DefaultMaxPicturePixels = 2048L * 2048;
-
-    /// <summary>The most pixels the scene's pictures may hold together, 128 MiB once decoded; the demo club's hold 7.7 M.</summary>
-    public const long DefaultMaxScenePixels = 32L * 1024 * 1024;
-
     public static ImageDownloader? Instance;
 
     /// <summary>Address to picture; a new, empty one for each downloader that wakes. Nothing is ever removed.</summary>
     public static Dictionary<string, Texture2D> SeverAssets = [];
 
-    /// <summary>How many counted arrivals make up the whole set; written by the configuration's owner.</summary>
-    public int TotalImages;
+    protected override Dictionary<string, Texture2D> Assets => SeverAssets;
 
-    /// <summary>Counted arrivals so far: pictures added to <see cref="SeverAssets"/> from the device or the network.</summary>
-    public int ImageDownloaded;
-
-    /// <summary>Raised once, when <see cref="ImageDownloaded"/> first reaches <see cref="TotalImages"/>.</summary>
-    public Action? AllImagesDownloaded = delegate { };
-
-    /// <summary>Raised with the requested address whenever its picture is in <see cref="SeverAssets"/>, and for an empty address.</summary>
-    public Action<string>? ImageDownloadingDone = delegate { };
-
-    /// <summary>Scene value: the most pixels one picture may have.</summary>
-    public long MaxPicturePixels = DefaultMaxPicturePixels;
-
-    /// <summary>Scene value: the most pixels all pictures of the scene may hold together.</summary>
-    public long MaxScenePixels = DefaultMaxScenePixels;
-
-    private bool isDownloadImageTiggred;
-    private PixelBudget? budget;
-
-    // Address to why its picture was refused (too large, over the budget, not a picture). A refused picture counts
-    // toward the complete set, so that hostile or broken content still ends the loading screen.
-    private readonly Dictionary<string, string> refused = [];
-
-    // A screen asks for the club's logo four times in one frame: overlapping requests for one address share one download.
-    private readonly Dictionary<string, WebRequest> inFlight = [];
+    protected override string KnownLine(string url, bool known) => known ? "True" : "False";
 
     protected override void Awake()
     {
@@ -80,137 +38,13 @@ public class ImageDownloader : Behaviour
         if (Config.Instance?.ConfigModel is { } model) ValidateCache(model.global);
     }
 
-    /// <summary>
-    /// Keeps the cached pictures only while the content's "crc" stays the same and caching is allowed; shared by
-    /// every document that carries a "global" section.
-    /// </summary>
-    public static void ValidateCache(Global global)
-    {
-        if (!global.useCache)
-        {
-            OnDevice(LocalSave.DeleteDirectory(CacheDirectory));
-            return;
-        }
-        if (LocalSave.LoadText(CrcEntry) is not { } stored)
-        {
-            if (!OnDevice(LocalSave.SaveText(CrcEntry, global.crc))) return;
-            Log.Info("Creating CRC for cache");
-        }
-        else if (!string.Equals(stored, global.crc, StringComparison.Ordinal))
-        {
-            if (!OnDevice(LocalSave.SaveText(CrcEntry, global.crc))) return;
-            OnDevice(LocalSave.DeleteDirectory(CacheDirectory));
-            Log.Info("Update Cache");
-        }
-    }
-
-    /// <summary>The pixels the scene's pictures hold and may hold; created with the first request.</summary>
-    public PixelBudget PictureBudget => budget ??= new PixelBudget(MaxScenePixels, MaxPicturePixels);
+    /// <summary>Settles the device cache against a document's "global" section.</summary>
+    public static void ValidateCache(Global global) => ValidateCache(global.useCache, global.crc);
 
     /// <summary>Requests one picture; one already in the scene or on the device is announced before this returns.</summary>
     public void GetTexture2DFromURL(string url)
     {
         Log.Info(url);
-        StartRoutine(DownloadTexture2D(url));
-    }
-
-    private IEnumerator DownloadTexture2D(string url)
-    {
-        if (url.Length == 0) yield return null;
-        bool known = SeverAssets.ContainsKey(url);
-        Log.Info(known ? "True" : "False");
-        if (known || url.Length == 0)
-        {
-            ImageDownloadingDone?.Invoke(url);
-            yield break;
-        }
-        if (refused.TryGetValue(url, out var reason))
-        {
-            Log.Error(reason + "- " + url);
-            yield break;
-        }
-
-        string entry = CacheDirectory + "/" + url;
-        Texture2D? saved;
-        try
-        {
-            saved = LocalSave.LoadImage(entry, PictureBudget);
-        }
-        catch (PixelBudgetExceededException e)
-        {
-            Refuse(url, e.Message);
-            yield break;
-        }
-        if (saved != null)
-        {
-            SeverAssets[url] = saved;
-            ImageDownloadingDone?.Invoke(url);
-            ImageDownloaded++;
-            Log.Info(url + " loaded from the save store");
-            CheckAllDownloaded();
-            yield break;
-        }
-
-        if (!inFlight.TryGetValue(url, out var request))
-        {
-            request = WebRequest.GetTexture(url, PictureBudget).Send();
-            inFlight[url] = request;
-        }
-        yield return request;
-        if (inFlight.TryGetValue(url, out var shared) && shared == request) inFlight.Remove(url);
-        if (request.Result == WebRequestResult.DataProcessingError)
-        {
-            Refuse(url, request.Error);
-            yield break;
-        }
-        if (request.IsError)
-        {
-            Log.Error(request.Error + "- " + request.Url);
-        }
-        else
-        {
-            var texture = request.Texture!;
-            Log.Info("Downloading Image" + url);
-            texture.WrapMode = TextureWrapMode.Clamp;
-            if (SeverAssets.TryGetValue(url, out var kept))
-            {
-                if (kept != texture) PictureBudget.Release(texture); // a shared download's texture is the one kept
-                ImageDownloadingDone?.Invoke(url);
-            }
-            else
-            {
-                SeverAssets[url] = texture;
-                ImageDownloadingDone?.Invoke(url);
-                // The picture as it came: it decoded, so it loads again.
-                if (OnDevice(LocalSave.Delete(entry))) OnDevice(LocalSave.SaveEncodedImage(entry, request.Data));
-                ImageDownloaded++;
-            }
-        }
-        CheckAllDownloaded();
-    }
-
-    // The device's copies only spare later downloads: a full, locked or read-only disk is logged and the game goes on.
-    private static bool OnDevice(SaveResult result)
-    {
-        if (!result.Succeeded) Log.Error("Image cache: " + result.Error);
-        return result.Succeeded;
-    }
-
-    // Logged and counted once; later requests for the address are answered from the reason.
-    private void Refuse(string url, string reason)
-    {
-        if (refused.TryAdd(url, reason))
-        {
-            Log.Error(reason + "- " + url);
-            CheckAllDownloaded();
-        }
-    }
-
-    private void CheckAllDownloaded()
-    {
-        if (ImageDownloaded + refused.Count < TotalImages || isDownloadImageTiggred) return;
-        isDownloadImageTiggred = true;
-        AllImagesDownloaded?.Invoke();
-        Log.Info("Downloaded All Images");
+        StartRoutine(Fetch(url));
     }
 }

@@ -19,6 +19,7 @@ public static class QuarnScenes
         new(2, "Duel against the computer", 4, false),
         new(4, "Practice: keeping goal", 5, false),
         new(5, "Face paint", 6, true),
+        new(6, "Image-target hologram", 8, true),
     ];
 
     public static BuildList Create() => new BuildList()
@@ -29,5 +30,6 @@ public static class QuarnScenes
         .Add(DuelScene.Name, DuelScene.Build)
         .Add(PracticeKeepingScene.Name, PracticeKeepingScene.Build)
         .Add(FacepaintLoadingScene.Name, FacepaintLoadingScene.Build) // the camera scene follows it
-        .Add(FacepaintCameraScene.Name, FacepaintCameraScene.Build);
+        .Add(FacepaintCameraScene.Name, FacepaintCameraScene.Build)
+        .Add(HologramScene.Name, HologramScene.Build);
 }
