@@ -11,6 +11,7 @@ var commands = new Dictionary<string, Func<string[], int>>
     ["facepaint"] = Quarn.Benchmarks.Club.FacePaintCommand.Run,
     ["animation-eval"] = Quarn.Benchmarks.Animation.AnimationEvalCommand.Run,
     ["hot-path-alloc"] = HotPathAllocCommand.Run,
+    ["scene-alloc"] = SceneAllocCommand.Run,
     ["penalty-load"] = Quarn.Benchmarks.Penalty.PenaltyLoadCommand.Run,
     ["bundle-load"] = Quarn.Benchmarks.Bundles.BundleLoadCommand.Run,
     ["picture-bombs"] = Quarn.Benchmarks.Penalty.PictureBombCommand.Run,
