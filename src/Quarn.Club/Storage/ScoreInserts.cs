@@ -8,14 +8,14 @@ namespace Quarn.Club.Storage;
 /// </summary>
 internal sealed class ScoreInserts : IAsyncDisposable
 {
-    /// <summary>Nine parameters a row keeps a batch's statement well inside both databases' parameter limits.</summary>
+    /// <summary>The most posts one commit answers, so that no batch keeps the writer long.</summary>
     public const int MaxBatch = 500;
 
     private readonly Channel<Pending> queue;
     private readonly Func<IReadOnlyList<ScoreEvent>, Task<bool[]>> insert;
     private readonly Task[] writers;
 
-    /// <param name="insert">Stores a batch in one statement; for each row, false when its signature was stored already.</param>
+    /// <param name="insert">Stores a batch in one transaction; for each row, false when its signature was stored already.</param>
     /// <param name="writers">How many batches may be written at once.</param>
     public ScoreInserts(Func<IReadOnlyList<ScoreEvent>, Task<bool[]>> insert, int writers)
     {
