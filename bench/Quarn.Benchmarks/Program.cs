@@ -12,6 +12,7 @@ var commands = new Dictionary<string, Func<string[], int>>
     ["markers"] = Quarn.Benchmarks.Club.MarkersCommand.Run,
     ["animation-eval"] = Quarn.Benchmarks.Animation.AnimationEvalCommand.Run,
     ["hot-path-alloc"] = HotPathAllocCommand.Run,
+    ["scene-alloc"] = SceneAllocCommand.Run,
     ["penalty-load"] = Quarn.Benchmarks.Penalty.PenaltyLoadCommand.Run,
     ["bundle-load"] = Quarn.Benchmarks.Bundles.BundleLoadCommand.Run,
     ["picture-bombs"] = Quarn.Benchmarks.Penalty.PictureBombCommand.Run,

@@ -27,8 +27,9 @@ public static class TurnBenchmark
         int decided = 0, goals = 0;
         GoalDetermine.EventFinishShoot += (goal, _) => { decided++; if (goal) goals++; };
 
+        var meter = new FrameMeter(host);
         // warm-up turn so that first-use costs do not count
-        PlayTurn(host, frame, out _, out _);
+        PlayTurn(meter, out _, out _);
         decided = goals = 0;
 
         using var probe = new AllocProbe();
@@ -37,7 +38,7 @@ public static class TurnBenchmark
         var watch = Stopwatch.StartNew();
         for (int i = 0; i < turns; i++)
         {
-            frames += PlayTurn(host, frame, out long bytes, out int inFlight);
+            frames += PlayTurn(meter, out long bytes, out int inFlight);
             flightBytes += bytes;
             flightFrames += inFlight;
         }
@@ -96,23 +97,24 @@ public static class TurnBenchmark
     }
 
     /// <summary>Places the ball, swipes up from it, waits for the decision; returns the frames the turn took.</summary>
-    private static int PlayTurn(HeadlessHost host, float frame, out long flightBytes, out int flightFrames)
+    internal static int PlayTurn(FrameMeter meter, out long flightBytes, out int flightFrames)
     {
+        var host = meter.Host;
         var shoot = Shoot.share!;
         DemoShoot.share!.Reset(true);
-        host.Step();
+        meter.Step();
         int frames = 1;
         var camera = CameraManager.share!._cameraMainComponent!;
         var ball = camera.WorldToScreenPoint(shoot._cachedTrans!.Position);
         var from = new Vector2(ball.X, ball.Y);
         var aim = new Vector2(Rand.Range(-4f, 4f), Rand.Range(14f, 22f));
         host.Devices.Press(from);
-        host.Step();
+        meter.Step();
         frames++;
         for (int i = 1; i <= 10; i++)
         {
             host.Devices.MoveTo(from + aim * i);
-            host.Step();
+            meter.Step();
             frames++;
         }
         host.Devices.Release();
@@ -121,9 +123,7 @@ public static class TurnBenchmark
         flightFrames = 0;
         while (judge._goalCheck && frames < 2000)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            host.Step();
-            flightBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            flightBytes += meter.Step();
             flightFrames++;
             frames++;
         }

@@ -5,8 +5,12 @@ namespace Quarn.Club.Storage;
 
 /// <summary>The store in PostgreSQL, which several service instances may share.</summary>
 /// <param name="maxPoolSize">The most connections kept open at once; it replaces any pool size the connection string names.</param>
-internal sealed class PostgresClubStore(string connectionString, int maxPoolSize = ClubOptions.DefaultPostgresMaxPoolSize) : SqlClubStore
+internal sealed class PostgresClubStore(string connectionString, int maxPoolSize = ClubOptions.DefaultPostgresMaxPoolSize)
+    : SqlClubStore(ScoreWriters)
 {
+    // Enough batches in flight to overlap their commits; the rest of the pool stays with the readers.
+    private const int ScoreWriters = 4;
+
     // Any fixed number: instances starting together create the schema one after the other.
     private const long SchemaLock = 0x5175_6172_6E43_6C62;
 
@@ -59,7 +63,46 @@ internal sealed class PostgresClubStore(string connectionString, int maxPoolSize
 
     protected override async ValueTask<DbConnection> OpenAsync(CancellationToken ct) => await dataSource.OpenConnectionAsync(ct);
 
+    /// <summary>The batch as one statement over arrays: one round trip and one commit for all its rows.</summary>
+    protected override async Task<bool[]> InsertScoresAsync(IReadOnlyList<ScoreEvent> scores)
+    {
+        // The statement stores a signature's first row and skips its repeats, but names it once among those stored.
+        var firsts = new Dictionary<string, int>(scores.Count, StringComparer.Ordinal);
+        for (var i = 0; i < scores.Count; i++)
+        {
+            firsts.TryAdd(scores[i].Signature, i);
+        }
+
+        await using var connection = await dataSource.OpenConnectionAsync();
+        await using var insert = new NpgsqlCommand(
+            """
+            INSERT INTO score_events (account_id, target, session_id, user_name, user_email, score, ts, signature, received_ms)
+            SELECT * FROM unnest(@account_id, @target, @session_id, @user_name, @user_email, @score, @ts, @signature, @received_ms)
+            ON CONFLICT (signature) DO NOTHING
+            RETURNING signature
+            """,
+            connection);
+        insert.Parameters.Add(new NpgsqlParameter<long[]>("account_id", [.. scores.Select(score => score.AccountId)]));
+        insert.Parameters.Add(new NpgsqlParameter<string[]>("target", [.. scores.Select(score => score.Target)]));
+        insert.Parameters.Add(new NpgsqlParameter<string[]>("session_id", [.. scores.Select(score => score.SessionId)]));
+        insert.Parameters.Add(new NpgsqlParameter<string[]>("user_name", [.. scores.Select(score => score.UserName)]));
+        insert.Parameters.Add(new NpgsqlParameter<string[]>("user_email", [.. scores.Select(score => score.UserEmail)]));
+        insert.Parameters.Add(new NpgsqlParameter<int[]>("score", [.. scores.Select(score => score.Score)]));
+        insert.Parameters.Add(new NpgsqlParameter<long[]>("ts", [.. scores.Select(score => (long)score.Timestamp)]));
+        insert.Parameters.Add(new NpgsqlParameter<string[]>("signature", [.. scores.Select(score => score.Signature)]));
+        insert.Parameters.Add(new NpgsqlParameter<long[]>("received_ms", [.. scores.Select(score => score.ReceivedAt.ToUnixTimeMilliseconds())]));
+
+        var added = new bool[scores.Count];
+        await using var reader = await insert.ExecuteReaderAsync();
+        while (await reader.ReadAsync())
+        {
+            added[firsts[reader.GetString(0)]] = true;
+        }
+
+        return added;
+    }
+
     protected override ValueTask<IDisposable?> EnterWriteAsync(CancellationToken ct) => ValueTask.FromResult<IDisposable?>(null);
 
-    public override ValueTask DisposeAsync() => dataSource.DisposeAsync();
+    protected override ValueTask CloseAsync() => dataSource.DisposeAsync();
 }

@@ -12,6 +12,12 @@ internal abstract class SqlClubStore : IClubStore
 {
     private static readonly string[] IdentityKeys = ["email", "first_name", "last_name"];
 
+    private readonly ScoreInserts inserts;
+    private readonly KnownTickets knownTickets = new();
+
+    /// <param name="scoreWriters">How many batches of score inserts may be written at once.</param>
+    protected SqlClubStore(int scoreWriters) => inserts = new ScoreInserts(InsertScoresAsync, scoreWriters);
+
     protected abstract ValueTask<DbConnection> OpenAsync(CancellationToken ct);
 
     /// <summary>Serialises writers where the database cannot take several at once.</summary>
@@ -19,7 +25,14 @@ internal abstract class SqlClubStore : IClubStore
 
     public abstract Task InitializeAsync(CancellationToken ct);
 
-    public abstract ValueTask DisposeAsync();
+    /// <summary>Commits the score inserts already queued, then closes the database.</summary>
+    public async ValueTask DisposeAsync()
+    {
+        await inserts.DisposeAsync();
+        await CloseAsync();
+    }
+
+    protected abstract ValueTask CloseAsync();
 
     public async Task<long> SignInAsync(PlayerIdentity player, string ticketHash, DateTimeOffset now, DateTimeOffset expiresAt, CancellationToken ct)
     {
@@ -59,32 +72,30 @@ internal abstract class SqlClubStore : IClubStore
 
     public async Task<TicketOwner?> FindTicketAsync(string ticketHash, DateTimeOffset now, CancellationToken ct)
     {
+        if (knownTickets.Find(ticketHash, now) is { } known)
+        {
+            return known;
+        }
+
         await using var connection = await OpenAsync(ct);
         await using var command = Command(connection, null,
-            "SELECT account_id, first_name, last_name, email FROM tickets WHERE hash = @hash AND expires_ms >= @now",
+            "SELECT account_id, first_name, last_name, email, expires_ms FROM tickets WHERE hash = @hash AND expires_ms >= @now",
             ("hash", ticketHash), ("now", now.ToUnixTimeMilliseconds()));
         await using var reader = await command.ExecuteReaderAsync(ct);
-        return await reader.ReadAsync(ct)
-            ? new TicketOwner(reader.GetInt64(0), reader.GetString(1), reader.GetString(2), reader.GetString(3))
-            : null;
+        if (!await reader.ReadAsync(ct))
+        {
+            return null;
+        }
+
+        var owner = new TicketOwner(reader.GetInt64(0), reader.GetString(1), reader.GetString(2), reader.GetString(3));
+        knownTickets.Add(ticketHash, owner, reader.GetInt64(4));
+        return owner;
     }
 
-    public async Task<bool> TryAddScoreAsync(ScoreEvent score, CancellationToken ct)
-    {
-        using var gate = await EnterWriteAsync(ct);
-        await using var connection = await OpenAsync(ct);
-        var added = await Execute(connection, null,
-            """
-            INSERT INTO score_events (account_id, target, session_id, user_name, user_email, score, ts, signature, received_ms)
-            VALUES (@account_id, @target, @session_id, @user_name, @user_email, @score, @ts, @signature, @received_ms)
-            ON CONFLICT (signature) DO NOTHING
-            """,
-            ct,
-            ("account_id", score.AccountId), ("target", score.Target), ("session_id", score.SessionId),
-            ("user_name", score.UserName), ("user_email", score.UserEmail), ("score", score.Score),
-            ("ts", (long)score.Timestamp), ("signature", score.Signature), ("received_ms", score.ReceivedAt.ToUnixTimeMilliseconds()));
-        return added == 1;
-    }
+    public Task<bool> TryAddScoreAsync(ScoreEvent score, CancellationToken ct) => inserts.AddAsync(score, ct);
+
+    /// <summary>Stores a batch of scoring events at once; for each, false when its signature was stored already.</summary>
+    protected abstract Task<bool[]> InsertScoresAsync(IReadOnlyList<ScoreEvent> scores);
 
     public async Task<IReadOnlyList<RankingEntry>> GetRankingAsync(string target, DateTimeOffset since, int limit, CancellationToken ct)
     {
@@ -196,3 +207,4 @@ internal abstract class SqlClubStore : IClubStore
         return command;
     }
 }
+

@@ -46,6 +46,7 @@ internal sealed class SqliteClubStore : SqlClubStore
     private readonly SemaphoreSlim writer = new(1, 1);
 
     public SqliteClubStore(string databasePath)
+        : base(scoreWriters: 1)
     {
         this.databasePath = databasePath;
         connectionString = new SqliteConnectionStringBuilder
@@ -92,13 +93,59 @@ internal sealed class SqliteClubStore : SqlClubStore
         return connection;
     }
 
+    /// <summary>One transaction, so one flush of the log, for the batch; the insert is prepared once for all its rows.</summary>
+    protected override async Task<bool[]> InsertScoresAsync(IReadOnlyList<ScoreEvent> scores)
+    {
+        using var gate = await EnterWriteAsync(CancellationToken.None);
+        await using var connection = (SqliteConnection)await OpenAsync(CancellationToken.None);
+        await using var transaction = connection.BeginTransaction();
+        await using var insert = connection.CreateCommand();
+        insert.Transaction = transaction;
+        insert.CommandText =
+            """
+            INSERT INTO score_events (account_id, target, session_id, user_name, user_email, score, ts, signature, received_ms)
+            VALUES (@account_id, @target, @session_id, @user_name, @user_email, @score, @ts, @signature, @received_ms)
+            ON CONFLICT (signature) DO NOTHING
+            """;
+        var accountId = insert.Parameters.Add("@account_id", SqliteType.Integer);
+        var target = insert.Parameters.Add("@target", SqliteType.Text);
+        var sessionId = insert.Parameters.Add("@session_id", SqliteType.Text);
+        var userName = insert.Parameters.Add("@user_name", SqliteType.Text);
+        var userEmail = insert.Parameters.Add("@user_email", SqliteType.Text);
+        var points = insert.Parameters.Add("@score", SqliteType.Integer);
+        var ts = insert.Parameters.Add("@ts", SqliteType.Integer);
+        var signature = insert.Parameters.Add("@signature", SqliteType.Text);
+        var receivedMs = insert.Parameters.Add("@received_ms", SqliteType.Integer);
+        insert.Prepare();
+
+        var added = new bool[scores.Count];
+        for (var i = 0; i < scores.Count; i++)
+        {
+            var score = scores[i];
+            accountId.Value = score.AccountId;
+            target.Value = score.Target;
+            sessionId.Value = score.SessionId;
+            userName.Value = score.UserName;
+            userEmail.Value = score.UserEmail;
+            points.Value = score.Score;
+            ts.Value = (long)score.Timestamp;
+            signature.Value = score.Signature;
+            receivedMs.Value = score.ReceivedAt.ToUnixTimeMilliseconds();
+            // A signature met earlier in the same batch conflicts like one stored before it.
+            added[i] = insert.ExecuteNonQuery() == 1;
+        }
+
+        transaction.Commit();
+        return added;
+    }
+
     protected override async ValueTask<IDisposable?> EnterWriteAsync(CancellationToken ct)
     {
         await writer.WaitAsync(ct);
         return new Release(writer);
     }
 
-    public override ValueTask DisposeAsync()
+    protected override ValueTask CloseAsync()
     {
         // Pooled connections keep the file open (and its WAL un-checkpointed) until the pool lets go.
         SqliteConnection.ClearPool(new SqliteConnection(connectionString));

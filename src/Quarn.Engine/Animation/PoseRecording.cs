@@ -10,7 +10,8 @@ namespace Quarn.Engine.Animation;
 /// </summary>
 internal sealed class PoseRecording
 {
-    private const int InitialFrames = 64;
+    // Enough for a penalty turn's recording, so the buffers seldom grow after the first.
+    private const int InitialFrames = 512;
 
     private int limit;
     private int capacity;

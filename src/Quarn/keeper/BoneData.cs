@@ -1,8 +1,8 @@
 using System.Numerics;
 using Quarn.Engine.Core;
 
-/// <summary>One arm at one recorded frame: the local poses of its three bones.</summary>
-public sealed class BoneData
+/// <summary>One arm at one recorded frame: the local poses of its three bones (a value, so recording a frame allocates nothing).</summary>
+public struct BoneData
 {
     public PositionRotationData bone1;
     public PositionRotationData bone2;
@@ -16,7 +16,7 @@ public sealed class BoneData
     }
 
     /// <summary>Puts the recorded rotations back on the arm's bones; positions stay as the animation has them.</summary>
-    public void ApplyRotations(ArmSystem arm)
+    public readonly void ApplyRotations(ArmSystem arm)
     {
         if (arm.bone1 != null) arm.bone1.LocalRotation = bone1.rot;
         if (arm.bone2 != null) arm.bone2.LocalRotation = bone2.rot;

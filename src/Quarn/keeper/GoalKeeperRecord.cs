@@ -12,16 +12,19 @@ public class GoalKeeperRecord : Behaviour
 {
     public static GoalKeeperRecord? share;
 
+    /// <summary>Frames a turn's recording holds without its lists growing: 17 s at 60 frames a second.</summary>
+    public const int TurnFrames = 1024;
+
     public bool shouldCapture;
     public bool shouldReplay;
     public Animator? _animatorGK;
     public Transform? _transGK;
     public ArmSystem? armLeft;
     public ArmSystem? armRight;
-    public List<Vector3> positionGK = new();
-    public List<BoneData> boneLeftRecord = new();
-    public List<BoneData> boneRightRecord = new();
-    public List<float> _deltaTimeRecord = new();
+    public List<Vector3> positionGK = new(TurnFrames);
+    public List<BoneData> boneLeftRecord = new(TurnFrames);
+    public List<BoneData> boneRightRecord = new(TurnFrames);
+    public List<float> _deltaTimeRecord = new(TurnFrames);
     public float _timer;
     public int _index;
 

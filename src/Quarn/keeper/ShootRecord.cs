@@ -31,8 +31,8 @@ public class ShootRecord : Behaviour
     /// <summary>The z at which recording stops; one eighth of the start z, set at every new turn.</summary>
     public float ballNearLimit = 1f;
 
-    public List<BallDataRecord> ballRecordPosRot = new();
-    public List<BallDataRecord> ballRecordSpeed = new();
+    public List<BallDataRecord> ballRecordPosRot = new(GoalKeeperRecord.TurnFrames);
+    public List<BallDataRecord> ballRecordSpeed = new(GoalKeeperRecord.TurnFrames);
 
     /// <summary>The ball's position at the kick.</summary>
     public Vector3 posBallReplay;

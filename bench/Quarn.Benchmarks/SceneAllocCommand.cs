@@ -1,0 +1,125 @@
+using System.Globalization;
+using Penalty;
+using Quarn.Engine.Core;
+using Quarn.Engine.Hosting;
+using Quarn.Engine.Platform;
+using Quarn.Scenes;
+
+namespace Quarn.Benchmarks;
+
+/// <summary>
+/// scene-alloc [turns]: each real scene played headless (the penalty game with the computer shooter, practice
+/// shooting at a wall with the ball in flight, the duel, practice keeping), first through warm-up turns, then through
+/// the given number more, counting the bytes every frame allocates on the main thread. Every line should read 0;
+/// any byte makes the command fail.
+/// </summary>
+internal static class SceneAllocCommand
+{
+    private const int WarmUpTurns = 3;
+    private const int MaxTurnFrames = 3_000;
+
+    private static int decisions;
+    private static int newTurns;
+
+    private sealed record Scene(string Label, string Name, Action<HeadlessHost> Prepare, Action<FrameMeter> PlayTurn);
+
+    public static int Run(string[] args)
+    {
+        int turns = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 6;
+        bool failed = false;
+        GoalDetermine.EventFinishShoot += Decided;
+        Shoot.EventDidPrepareNewTurn += Prepared;
+        try
+        {
+            foreach (var scene in Scenes())
+            {
+                failed |= !Measure(scene, turns);
+            }
+        }
+        finally
+        {
+            GoalDetermine.EventFinishShoot -= Decided;
+            Shoot.EventDidPrepareNewTurn -= Prepared;
+        }
+        return failed ? 1 : 0;
+    }
+
+    private static IEnumerable<Scene> Scenes()
+    {
+        yield return new Scene("penalty, computer shooter", PenaltyScene.Name, PreparePenalty,
+            meter => ComputerTurn(meter, () => ShootAI.shareAI!.shoot(Direction.Both, 0.4f, 0.8f)));
+        yield return new Scene("practice shooting, wall", PracticeShootingScene.Name,
+            _ => DemoShoot.share!.IsWallKick = true,
+            meter => TurnBenchmark.PlayTurn(meter, out _, out _));
+        yield return new Scene("duel", DuelScene.Name, PrepareDuel, meter => ComputerTurn(meter, ShootDuel));
+        yield return new Scene("practice keeping", PracticeKeepingScene.Name, _ => { }, meter => ComputerTurn(meter, null));
+    }
+
+    private static bool Measure(Scene scene, int turns)
+    {
+        var list = QuarnScenes.Create();
+        var settings = SettingsStore.InMemory();
+        settings.SetString("user_firstname", "Alex");
+        settings.SetString("user_lastname", "Morgan");
+        settings.SetString("user_email", "alex.morgan@example.com");
+        using var host = new HeadlessHost(new RuntimeOptions { BuildList = list, Seed = 5, Settings = settings }, 1f / 60f);
+        host.Load(list.IndexOf(scene.Name));
+        host.Step(3);
+        scene.Prepare(host);
+        host.Step();
+
+        var meter = new FrameMeter(host);
+        for (int i = 0; i < WarmUpTurns; i++) scene.PlayTurn(meter);
+        int decidedBefore = decisions;
+        meter.Counting = true;
+        for (int i = 0; i < turns; i++) scene.PlayTurn(meter);
+        meter.Counting = false;
+
+        int decided = decisions - decidedBefore;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{scene.Label,-28} {meter.Bytes / (double)Math.Max(1, meter.Frames),8:0.#} bytes per frame ({meter.Bytes} in {meter.Frames} frames of {decided} shots; {meter.AllocatingFrames} frames allocate, at most {meter.MostBytes})"));
+        return meter.Bytes == 0 && decided == turns;
+    }
+
+    private static void PreparePenalty(HeadlessHost host)
+    {
+        UIManager.share!.StartGame();
+        host.Step();
+        ShootAI.shareAI!.willBeShootByUser = false;
+    }
+
+    private static void PrepareDuel(HeadlessHost host)
+    {
+        GameObject.FindFirstOfType<SimpleMatchLogic>()!.OnChange_ShootAILevel(0.5f);
+        ShootAI.shareAI!.willBeShootByUser = false; // the computer takes the player's shots too
+    }
+
+    /// <summary>The computer keeps goal on both sides; on the player's turns it shoots for the player.</summary>
+    private static void ShootDuel()
+    {
+        if (GoalKeeperHorizontalFly.share is { IsAIControl: false } fly) fly.IsAIControl = true;
+        var duel = GameObject.FindFirstOfType<SimpleMatchLogic>()!;
+        if (duel._count % 2 == 0) ShootAI.shareAI!.shoot(Direction.Both, duel._curveLevel, duel._difficultyShootLevel);
+    }
+
+    /// <summary>
+    /// Half a second after the turn is ready the computer shoots (<paramref name="shot"/>, or on its own), then frames
+    /// run until the decision and the next prepared turn; a scene that waits for a "new shot" button gets it pressed.
+    /// </summary>
+    private static void ComputerTurn(FrameMeter meter, Action? shot)
+    {
+        int decided = decisions, prepared = newTurns, frames = 0;
+        for (; frames < 30; frames++) meter.Step();
+        shot?.Invoke();
+        for (; decisions == decided && frames < MaxTurnFrames; frames++) meter.Step();
+        for (int wait = 0; newTurns == prepared && frames < MaxTurnFrames; frames++, wait++)
+        {
+            if (wait == 150) DemoShoot.share?.Reset(true);
+            meter.Step();
+        }
+    }
+
+    private static void Decided(bool goal, Area area) => decisions++;
+
+    private static void Prepared() => newTurns++;
+}
