@@ -35,6 +35,7 @@ public static class HologramScene
         camera.NearClipPlane = 0.02f;
         camera.GameObject.AddComponent<CameraBackground>();
         UiKit.EventSystem();
+        AnalyticsObject.Add();
 
         // Handlers of the document run in the order they were added: the controller's image total before the mediator's requests.
         new GameObject("Config").AddComponent<Config>();
