@@ -232,10 +232,20 @@ public sealed class VideoPlayer : Behaviour
         }
         else
         {
-            // The decoder is behind: the clock waits just before the next frame instead of running past it.
+            // The decoder is behind: the clock waits just before the next frame instead of running past it, and the
+            // sound waits with the picture.
             clock = Math.Min(clock, (shown + 0.95) / fps);
+            HoldSound();
+            return;
         }
         FollowWithSound();
+    }
+
+    private void HoldSound()
+    {
+        if (speaker == null || sound == null || clock >= sound.Length) return;
+        speaker.Pause();
+        speaker.Time = (float)clock;
     }
 
     private void ReachEnd()
