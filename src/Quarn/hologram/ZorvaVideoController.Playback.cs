@@ -68,11 +68,15 @@ public partial class ZorvaVideoController
         }, 0f, 1f, FadeSeconds).SetTarget(this);
     }
 
-    // A video that cannot play leaves the scanning view usable: the user can scan again.
+    // A video that cannot play leaves the scanning view usable: the user can scan again. The target no longer counts
+    // as found (else the scanning view is hidden again every step) and the failed start's subscriptions go with it.
     private void OnVideoError(VideoPlayer source, string message)
     {
         Log.Error("Video cannot play: " + message);
+        source.EndReached -= EndReached;
+        source.FrameReady -= OnFrameReady;
         source.Url = "";
+        targetFound = false;
         Hide(ScannedPanelCG);
         Show(GamePanelCG);
         SetScanning(true);

@@ -52,6 +52,7 @@ public partial class ZorvaVideoController : Behaviour
 
     // The controller outlives its scene; the next visit's controller, wired to that visit's screens, replaces it.
     private static ZorvaVideoController? kept;
+    private Scene homeScene;
 
     protected override void Awake()
     {
@@ -74,6 +75,8 @@ public partial class ZorvaVideoController : Behaviour
         videoPlayer.PlayOnAwake = false;
         videoPlayer.TargetTexture = videoTexture;
         videoPlayer.ErrorReceived += OnVideoError;
+        homeScene = Runtime.Scenes.Active;
+        Runtime.Scenes.Unloaded += CloseVideoWithScene;
         videoend = false;
         MoreMenuOpened = false;
         firstEndReached = true;
@@ -84,8 +87,15 @@ public partial class ZorvaVideoController : Behaviour
         }
     }
 
+    // The controller outlives its scene, but its video (decoder, file, sound) must not outlive the experience.
+    private void CloseVideoWithScene(Scene scene)
+    {
+        if (scene == homeScene && videoPlayer != null) videoPlayer.Url = "";
+    }
+
     protected override void OnDestroy()
     {
+        Runtime.Scenes.Unloaded -= CloseVideoWithScene;
         if (Config.Instance is { IsDestroyed: false } config)
         {
             config.ConfigReady -= StopScanning;

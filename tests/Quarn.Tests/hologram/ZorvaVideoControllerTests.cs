@@ -68,13 +68,16 @@ public sealed class ZorvaVideoControllerTests : IDisposable
     }
 
     [Fact]
-    public void TheControllerOutlivesItsSceneUntilTheNextVisitsControllerReplacesIt()
+    public void TheControllerOutlivesItsSceneWithoutItsVideoUntilTheNextVisitsControllerReplacesIt()
     {
         using var stage = Watched(server);
         var first = stage.Controller;
+        first.OnTargetFound(server.Url("videos/squad.avi"));
+        stage.Host.Step(2);
         stage.Host.Runtime.Scenes.Load(Quarn.Scenes.QuarnScenes.Dispatcher);
         stage.Host.Step(2);
         Assert.False(first.IsDestroyed);
+        Assert.Equal("", first.videoPlayer!.Url); // its video closed with the experience
         stage.Host.Runtime.Scenes.Load(Quarn.Scenes.HologramScene.Name);
         stage.Host.Step(2);
         Assert.True(first.IsDestroyed);
@@ -110,6 +113,8 @@ public sealed class ZorvaVideoControllerTests : IDisposable
         Assert.True(stage.Tracking.Enabled);
         Assert.Equal(0f, stage.Controller.ScannedPanelCG!.Alpha);
         Assert.Equal(0f, stage.Controller.videoPlayerMat!.GetFloat(HologramVideoMaterial.Fade));
+        stage.Host.Step(60);
+        Assert.Equal(1f, stage.Controller.GamePanelCG!.Alpha);
 
         // the club fixes its file: the same poster, found again, plays
         server.Answers["videos/crest.avi"] = server.Answers["videos/squad.avi"];
