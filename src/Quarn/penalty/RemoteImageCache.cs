@@ -80,8 +80,9 @@ public abstract class RemoteImageCache : Behaviour
         }
         else if (!string.Equals(stored, crc, StringComparison.Ordinal))
         {
+            // The old pictures go first: a new tag kept beside them would vouch for them on every later start.
+            if (!OnDevice(LocalSave.DeleteDirectory(CacheDirectory))) return;
             if (!OnDevice(LocalSave.SaveText(CrcEntry, crc))) return;
-            OnDevice(LocalSave.DeleteDirectory(CacheDirectory));
             Log.Info("Update Cache");
         }
     }
