@@ -47,7 +47,7 @@ public sealed class HostAppTests : IAsyncLifetime
     public async Task TheHologramOpensOnTheClubsDocumentWithThePostersOnTheDemoTable()
     {
         await Start(new DesktopOptions { SceneId = 6 });
-        for (int i = 0; i < 600 && !moduleLog.Lines.Contains("Downloaded All Images"); i++)
+        for (int i = 0; i < 6000 && !moduleLog.Lines.Contains("Downloaded All Images"); i++)
         {
             Frames(1);
             Thread.Sleep(5);

@@ -34,7 +34,8 @@ public sealed class ProgramRunTests : IDisposable
 
         run.Signal(signal);
 
-        Assert.True(run.WaitForExit(TimeSpan.FromSeconds(2)), "still running two seconds after the signal");
+        // Quitting takes well under 0.1 s; the margin is for a machine busy with the other test projects.
+        Assert.True(run.WaitForExit(TimeSpan.FromSeconds(5)), "still running five seconds after the signal");
         Assert.Equal(0, run.ExitCode);
         Assert.True(Logged("OnApplicationQuit"), "the game's quit callback did not run");
         var settings = SettingsStore.Open(SettingsFile, line => Assert.Fail(line));

@@ -70,6 +70,7 @@ internal sealed record BundleContents(string Name, string Version, IReadOnlyList
             };
             if (!asset.TryGetProperty("size", out var sizeValue) || sizeValue.ValueKind != JsonValueKind.Number || !sizeValue.TryGetInt64(out long size) || size < 0)
                 throw Invalid($"gives \"{path}\" no valid size");
+            if (size > BundleLimits.MaxTotalBytes) throw Invalid($"gives \"{path}\" a size over the {BundleLimits.MaxTotalBytes} bytes a bundle may hold");
             var sha = RequiredString(asset, "sha256");
             if (!BundleHash.IsLowerHex(sha, 64)) throw Invalid($"gives \"{path}\" a SHA-256 that is not 64 lower-case hex digits");
             list.Add(new BundleAssetInfo(path, kind, size, sha));

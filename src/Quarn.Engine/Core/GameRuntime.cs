@@ -35,7 +35,9 @@ public sealed partial class GameRuntime : IDisposable
         Settings = Options.Settings ?? SettingsStore.InMemory();
         SaveStore = Options.SaveStore ?? SaveStore.InMemory();
         BundleCache = Options.BundleCache ?? BundleCache.InMemory();
-        CacheDirectory = Options.CacheDirectory ?? Path.Combine(Path.GetTempPath(), "quarn-cache");
+        // A runtime without a device folder gets one of its own: a shared temp folder would serve another run's (or
+        // another user's) files as this one's downloads.
+        CacheDirectory = Options.CacheDirectory ?? Path.Combine(Path.GetTempPath(), "quarn-cache-" + Guid.NewGuid().ToString("N"));
         Host = new HostBridge();
         Analytics = new AnalyticsService();
         ShareSheet = new ShareSheet();

@@ -21,7 +21,7 @@ public sealed class RuntimeOptions
 
     /// <summary>Downloaded content bundles kept on the device (in memory unless given).</summary>
     public BundleCache? BundleCache { get; init; }
-    /// <summary>The device's folder for downloaded content (videos); a "quarn-cache" folder in the system's temp folder unless given.</summary>
+    /// <summary>The device's folder for downloaded content (videos); a new folder of its own in the system's temp folder unless given.</summary>
     public string? CacheDirectory { get; init; }
 
     /// <summary>The device's camera roll (in memory unless given).</summary>

@@ -91,8 +91,9 @@ public sealed class CameraRoll
                 var jpeg = ImageCodec.EncodeJpeg(copy, Quality);
                 if (folder != null) path = WriteNew(folder, album + "-" + stamp, jpeg);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+            catch (Exception e)
             {
+                // Whatever fails here must still come back as this save's failure.
                 error = $"The photo could not be saved to the album \"{album}\": {e.Message}";
             }
             queue.Post(() =>

@@ -102,10 +102,12 @@ internal sealed class VideoDecoder : IDisposable
     private void Run()
     {
         VideoCapture? capture = null;
-        using var bgr = new Mat();
+        Mat? bgr = null;
         try
         {
+            OpenCvRuntime.EnsureAvailable();
             OpenCvRuntime.UseOneThread();
+            bgr = new Mat();
             capture = Open();
             long next = 0;
             while (true)
@@ -148,9 +150,15 @@ internal sealed class VideoDecoder : IDisposable
         {
             error = e.Message;
         }
+        catch (Exception e)
+        {
+            // An exception leaving a thread ends the process: whatever else the native side throws is this video's error.
+            error = $"the video could not be decoded ({e.GetType().Name}: {e.Message})";
+        }
         finally
         {
             capture?.Dispose();
+            bgr?.Dispose();
         }
     }
 

@@ -173,10 +173,11 @@ public sealed class VideoPlayer : Behaviour
             return;
         }
         if (!IsPrepared && !FinishPreparing()) return;
-        if (soundDecoding is { IsCompleted: true })
+        if (soundDecoding is { IsCompleted: true } decoding)
         {
-            sound = soundDecoding.Result;
             soundDecoding = null;
+            if (decoding.IsCompletedSuccessfully) sound = decoding.Result;
+            else TellSilent("its sound track could not be decoded: " + decoding.Exception?.GetBaseException().Message);
         }
         if (playing) Advance();
     }
@@ -224,8 +225,14 @@ public sealed class VideoPlayer : Behaviour
             FrameReady?.Invoke(this, shown);
             return;
         }
-        if (!firstShown || due <= shown) return;
         long end = decoder.EndIndex;
+        // Set past its last frame, the video has nothing more to show: it has ended.
+        if (!firstShown && end >= 0 && end <= due)
+        {
+            ReachEnd();
+            return;
+        }
+        if (!firstShown || due <= shown) return;
         if (end >= 0 && shown >= end - 1)
         {
             if (clock + FrameEpsilon >= end / fps) ReachEnd();

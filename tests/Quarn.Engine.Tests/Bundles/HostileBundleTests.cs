@@ -34,6 +34,7 @@ public class HostileBundleTests : IDisposable
         { "too many entries", "at most 4096" },
         { "entry over declared size", "more than the" },
         { "total over cap", "add up to" },
+        { "sizes that overflow", "a size over the" },
         { "zip header understates size", "is 1 bytes, not the 1000 declared" },
         { "zip bomb", "compressed more than 200:1" },
         { "hash mismatch", "does not match its SHA-256" },
@@ -92,7 +93,14 @@ public class HostileBundleTests : IDisposable
                 writer.AddText("assets/facepaintassetbundles/resources/file/long.txt", new string('x', 1000));
                 writer.UnderstatedEntry = "assets/facepaintassetbundles/resources/file/long.txt";
                 break;
-            case "total over cap": writer.Add("assets/huge.txt", "text", [1], declaredSize: BundleLimits.MaxTotalBytes + 1); break;
+            case "total over cap":
+                writer.Add("assets/huge.txt", "text", [1], declaredSize: BundleLimits.MaxTotalBytes);
+                writer.Add("assets/huge2.txt", "text", [1], declaredSize: 2);
+                break;
+            case "sizes that overflow":
+                writer.Add("assets/huge.txt", "text", [1], declaredSize: long.MaxValue);
+                writer.Add("assets/huge2.txt", "text", [1], declaredSize: long.MaxValue);
+                break;
             case "zip bomb":
                 writer.Compression = CompressionLevel.SmallestSize;
                 writer.Add("assets/zeros.txt", "text", new byte[1 << 20]);

@@ -72,6 +72,11 @@ public class VideoPlayerTests
         player.Play();
         rig.StepUntil(() => rig.Reports.Count > 0);
         Assert.Equal("frame 0", rig.Reports[0]);
+
+        rig.Reports.Clear();
+        player.Time = player.Length; // past the last frame: nothing left to show, so it ends
+        rig.StepUntil(() => rig.Reports.Contains("end"));
+        Assert.DoesNotContain(rig.Reports, r => r.StartsWith("frame", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -18,6 +18,8 @@ public class VideoSoundTests
         player.Play();
         // The track joins the picture once ffmpeg has decoded it.
         rig.StepUntil(() => player.SoundTrack != null);
+        // and plays once a frame of the picture is shown, which the decoder's thread delivers in its own time
+        rig.StepUntil(() => player.GameObject.GetComponent<AudioSource>() is { IsPlaying: true });
         rig.Host.Step(3);
 
         Assert.InRange(player.SoundTrack!.Length, 9.9f, 10.1f);
