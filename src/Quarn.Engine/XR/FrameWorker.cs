@@ -43,7 +43,7 @@ internal sealed class FrameWorker<TTracker, TResult>(string name, Func<TTracker>
         }
         catch (Exception e)
         {
-            fail(e);
+            Stop(e);
             return;
         }
         while (true)
@@ -61,10 +61,17 @@ internal sealed class FrameWorker<TTracker, TResult>(string name, Func<TTracker>
             }
             catch (Exception e)
             {
-                fail(e);
+                Stop(e);
                 return;
             }
         }
+    }
+
+    // A stopped worker takes no more frames: the capture worker would otherwise copy every frame for nobody.
+    private void Stop(Exception e)
+    {
+        lock (gate) stopping = true;
+        fail(e);
     }
 
     public void Dispose()
