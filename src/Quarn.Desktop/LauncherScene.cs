@@ -41,18 +41,15 @@ public static class LauncherScene
         (7, "Register and play", "Regístrate y juega"),
     ];
 
-    private static readonly Color Red = new(0.85f, 0.1f, 0.16f, 1f);
-    private static readonly Color Gold = new(1f, 0.78f, 0.18f, 1f);
-    private static readonly Color Card = new(0.1f, 0.2f, 0.36f, 1f);
 
     public static void Build(LauncherModel model)
     {
         bool english = model.Language == SystemLanguage.English;
         UiKit.EventSystem();
         var canvas = UiKit.Canvas("Launcher Canvas");
-        UiKit.Panel("Background", canvas, UiKit.Night);
-        UiKit.Panel("Header", canvas, Red, new Vector2(0, 0.86f), Vector2.One);
-        UiKit.Panel("Header Stripe", canvas, Gold, new Vector2(0, 0.855f), new Vector2(1, 0.862f));
+        UiKit.Panel("Background", canvas, Palette.Night);
+        UiKit.Panel("Header", canvas, Palette.Red, new Vector2(0, 0.86f), Vector2.One);
+        UiKit.Panel("Header Stripe", canvas, Palette.LauncherGold, new Vector2(0, 0.855f), new Vector2(1, 0.862f));
         UiKit.Label(UiKit.Rect("Title", canvas, new Vector2(0, 0.9f), new Vector2(1, 0.99f)), "QUARN", 64, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
         if (model.Crest is { } crest)
         {
@@ -62,11 +59,11 @@ public static class LauncherScene
             image.RaycastTarget = false;
         }
         UiKit.Label(UiKit.Rect("Subtitle", canvas, new Vector2(0, 0.865f), new Vector2(1, 0.91f)),
-            english ? "Club experiences" : "Experiencias del club", 26, Gold);
+            english ? "Club experiences" : "Experiencias del club", 26, Palette.LauncherGold);
 
         var identity = UiKit.Rect("Identity", canvas, new Vector2(0.06f, 0.6f), new Vector2(0.94f, 0.84f));
         UiKit.Label(UiKit.Rect("Identity Title", identity, new Vector2(0, 0.8f), Vector2.One),
-            english ? "PLAYER" : "JUGADOR", 24, Gold, TextAnchor.MiddleLeft, FontStyle.Bold);
+            english ? "PLAYER" : "JUGADOR", 24, Palette.LauncherGold, TextAnchor.MiddleLeft, FontStyle.Bold);
         Field(identity, 0.55f, english ? "First name" : "Nombre", model.FirstName, InputContentType.Name, v => model.FirstName = v);
         Field(identity, 0.3f, english ? "Last name" : "Apellido", model.LastName, InputContentType.Name, v => model.LastName = v);
         Field(identity, 0.05f, english ? "E-mail" : "Correo electrónico", model.Email, InputContentType.EmailAddress, v => model.Email = v);
@@ -79,11 +76,11 @@ public static class LauncherScene
             var (id, en, es) = Entries[i];
             float top = 0.5f - i * 0.062f;
             var rect = UiKit.Rect($"Experience {id}", canvas, new Vector2(0.06f, top - 0.052f), new Vector2(0.94f, top));
-            UiKit.Button(rect, english ? en : es, Card, Color.White, () => model.Open(id), 28);
+            UiKit.Button(rect, english ? en : es, Palette.Card, Color.White, () => model.Open(id), 28);
         }
 
         UiKit.Label(UiKit.Rect("Status", canvas, new Vector2(0.04f, 0.0f), new Vector2(0.96f, 0.05f)),
-            model.Status, 18, new Color(0.7f, 0.76f, 0.86f, 1f));
+            model.Status, 18, Palette.Slate);
     }
 
     private static void Field(RectTransform parent, float bottom, string hint, string value, InputContentType type, Action<string> changed)
@@ -96,7 +93,7 @@ public static class LauncherScene
     {
         var rect = UiKit.Rect(label, canvas, new Vector2(left, 0.525f), new Vector2(left + 0.42f, 0.58f));
         bool chosen = model.Language == language;
-        UiKit.Button(rect, label, chosen ? Gold : Card, chosen ? UiKit.Night : Color.White, () =>
+        UiKit.Button(rect, label, chosen ? Palette.LauncherGold : Palette.Card, chosen ? Palette.Night : Color.White, () =>
         {
             model.Language = language;
             GameRuntime.Current.Scenes.Load(0); // rebuild the screen in the chosen language

@@ -15,11 +15,11 @@ public static class DispatcherScene
     {
         UiKit.EventSystem();
         var canvas = UiKit.Canvas("Dispatcher Canvas");
-        UiKit.Panel("Background", canvas, UiKit.Night);
+        UiKit.Panel("Background", canvas, Palette.Night);
         var loading = UiKit.Label(UiKit.Box("Loading Text", canvas, new Vector2(0.5f, 0.5f), new Vector2(560, 80)),
             "Loading...", 40, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
 
-        var warning = UiKit.Panel("Warning Panel", canvas, new Color(0.04f, 0.12f, 0.23f, 1f));
+        var warning = UiKit.Panel("Warning Panel", canvas, Palette.Navy);
         var warningGroup = warning.GameObject.AddComponent<CanvasGroup>();
         warningGroup.Alpha = 0f;
         var errorText = UiKit.Label(UiKit.Box("Error Text", warning.RectTransform, new Vector2(0.5f, 0.58f), new Vector2(560, 160)),
@@ -44,7 +44,7 @@ public static class DispatcherScene
         dispatcher.sceneConfigurations = DispatchTable.For(runtime);
 
         UiKit.Button(UiKit.Box("Back Button", canvas, new Vector2(0.5f, 0f), new Vector2(320, 90), new Vector2(0, 120)),
-            english ? "BACK" : "ATRÁS", new Color(0.85f, 0.1f, 0.16f, 1f), Color.White, dispatcher.Back);
+            english ? "BACK" : "ATRÁS", Palette.Red, Color.White, dispatcher.Back);
         dispatcherObject.AddComponent<BackKey>().Pressed = dispatcher.Back;
     }
 }

@@ -21,9 +21,9 @@ public static class DuelScene
 
         bool english = runtime.Application.SystemLanguage == SystemLanguage.English;
         var canvas = UiKit.Canvas("Duel Canvas");
-        var navy = new Color(0.04f, 0.12f, 0.23f, 0.9f);
-        var red = new Color(0.85f, 0.1f, 0.16f, 0.95f);
-        var gold = new Color(1f, 0.8f, 0.2f, 1f);
+        var navy = Palette.Navy.WithAlpha(0.9f);
+        var red = Palette.Red.WithAlpha(0.95f);
+        var gold = Palette.MatchGold;
 
         var board = UiKit.Panel("Scoreboard", canvas, navy, new Vector2(0.24f, 0.9f), new Vector2(0.84f, 0.985f));
         board.RaycastTarget = false;
@@ -31,7 +31,7 @@ public static class DuelScene
         UiKit.Label(UiKit.Rect("Cpu", board.RectTransform, new Vector2(0.7f, 0.45f), new Vector2(1f, 1f)), "CPU", 20, gold);
         var me = UiKit.Label(UiKit.Rect("Goals Me", board.RectTransform, new Vector2(0f, 0f), new Vector2(0.3f, 0.6f)), "0", 40, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
         var ai = UiKit.Label(UiKit.Rect("Goals Cpu", board.RectTransform, new Vector2(0.7f, 0f), new Vector2(1f, 0.6f)), "0", 40, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
-        UiKit.Label(UiKit.Rect("Round Caption", board.RectTransform, new Vector2(0.3f, 0.5f), new Vector2(0.7f, 1f)), english ? "ROUND" : "RONDA", 18, new Color(0.7f, 0.76f, 0.86f, 1f));
+        UiKit.Label(UiKit.Rect("Round Caption", board.RectTransform, new Vector2(0.3f, 0.5f), new Vector2(0.7f, 1f)), english ? "ROUND" : "RONDA", 18, Palette.Slate);
         var round = UiKit.Label(UiKit.Rect("Round", board.RectTransform, new Vector2(0.3f, 0f), new Vector2(0.7f, 0.6f)), "1", 34, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
 
         UiKit.Button(UiKit.Box("Back", canvas, new Vector2(0f, 1f), new Vector2(110, 64), new Vector2(65, -50)),
@@ -49,7 +49,7 @@ public static class DuelScene
             english ? "CPU LEVEL" : "NIVEL CPU", 18, Color.White);
         var levelValue = UiKit.Label(UiKit.Rect("Level Value", canvas, new Vector2(0.6f, 0.03f), new Vector2(0.68f, 0.07f)), "0", 20, Color.White);
 
-        var panel = UiKit.Panel("Result Panel", canvas, new Color(0.02f, 0.06f, 0.14f, 0.9f), new Vector2(0.08f, 0.38f), new Vector2(0.92f, 0.62f));
+        var panel = UiKit.Panel("Result Panel", canvas, Palette.DeepNavy.WithAlpha(0.9f), new Vector2(0.08f, 0.38f), new Vector2(0.92f, 0.62f));
         var result = UiKit.Label(UiKit.Rect("Result", panel.RectTransform, new Vector2(0f, 0.5f), new Vector2(1f, 0.95f)), "", 60, gold, TextAnchor.MiddleCenter, FontStyle.Bold);
 
         var duel = new GameObject("SimpleMatchLogic").AddComponent<SimpleMatchLogic>();

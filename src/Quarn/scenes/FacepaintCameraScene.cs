@@ -70,7 +70,7 @@ public static class FacepaintCameraScene
         CameraView(ui, loader, share);
         var sharePanel = UiKit.Rect("SharePanel", ui, Vector2.Zero, Vector2.One);
         sharePanel.GameObject.AddComponent<ScreenAnchors>().Target = frame;
-        share.shareScreenCG = UiKit.Panel("Share Screen", ui, UiKit.Night).GameObject.AddComponent<CanvasGroup>();
+        share.shareScreenCG = UiKit.Panel("Share Screen", ui, Palette.Night).GameObject.AddComponent<CanvasGroup>();
         share.shareScreenCG.Alpha = 0f;
         share.shareScreenOrClose = Preview(ui, loader, share);
         loader.BackGroundImage = LoadingBackground();
@@ -183,7 +183,7 @@ public static class FacepaintCameraScene
     private static GameObject LoadingBackground()
     {
         var canvas = UiKit.Canvas("Loading Canvas", sortOrder: 10);
-        var background = UiKit.Panel("BackGroundImage", canvas, UiKit.Night);
+        var background = UiKit.Panel("BackGroundImage", canvas, Palette.Night);
         background.RaycastTarget = true;
         background.GameObject.AddComponent<CanvasGroup>();
         UiKit.Label(UiKit.Rect("Loading Text", background.RectTransform, new Vector2(0.05f, 0.45f), new Vector2(0.95f, 0.55f)),

@@ -25,7 +25,7 @@ public static class FacepaintLoadingScene
         bool english = language == SystemLanguage.English;
         UiKit.EventSystem();
         var canvas = UiKit.Canvas("Loading Canvas");
-        UiKit.Panel("Background", canvas, UiKit.Night).RaycastTarget = false;
+        UiKit.Panel("Background", canvas, Palette.Night).RaycastTarget = false;
 
         var splashRect = UiKit.Rect("SplashImage", canvas, Vector2.Zero, Vector2.One);
         var fitter = splashRect.GameObject.AddComponent<AspectRatioFitter>();
@@ -48,20 +48,20 @@ public static class FacepaintLoadingScene
         manager.useSettingsStore = true;
 
         UiKit.Button(UiKit.Box("Back Button", canvas, new Vector2(0f, 1f), new Vector2(150, 60), new Vector2(95, -50)),
-            english ? "BACK" : "ATRÁS", UiKit.Navy with { A = 0.8f }, UiKit.Gold, manager.Back, 26);
+            english ? "BACK" : "ATRÁS", Palette.Navy with { A = 0.8f }, Palette.Gold, manager.Back, 26);
         new GameObject("Back Key").AddComponent<BackKey>().Pressed = manager.Back;
     }
 
     /// <summary>A plate that dims the screen behind the warning; hidden until a failure shows it.</summary>
     private static LoadingScreen WarningPanel(RectTransform canvas, SystemLanguage language)
     {
-        var plate = UiKit.Panel("Loading Panel", canvas, new Color(0.02f, 0.06f, 0.14f, 0.92f));
+        var plate = UiKit.Panel("Loading Panel", canvas, Palette.DeepNavy.WithAlpha(0.92f));
         var group = plate.GameObject.AddComponent<CanvasGroup>();
         (group.Alpha, group.Interactable, group.BlocksRaycasts) = (0f, false, false);
         var badge = UiKit.Box("Warning Badge", plate.RectTransform, new Vector2(0.5f, 0.27f), new Vector2(110, 110)).GameObject.AddComponent<Image>();
-        badge.Color = UiKit.Gold;
+        badge.Color = Palette.Gold;
         badge.RaycastTarget = false;
-        UiKit.Label(UiKit.Rect("Warning Mark", badge.RectTransform, Vector2.Zero, Vector2.One), "!", 84, UiKit.Navy, TextAnchor.MiddleCenter, FontStyle.Bold);
+        UiKit.Label(UiKit.Rect("Warning Mark", badge.RectTransform, Vector2.Zero, Vector2.One), "!", 84, Palette.Navy, TextAnchor.MiddleCenter, FontStyle.Bold);
         var screen = plate.GameObject.AddComponent<LoadingScreen>();
         screen.loadingText = LoadingScreen.LoadingTextFor(language);
         return screen;

@@ -15,7 +15,7 @@ public static class LeaderboardList
     // Canvas units of the 640 × 960 reference: fourteen rows on a full-height screen.
     private const float RowHeight = 64f;
 
-    private static readonly Color Backing = new(0.02f, 0.06f, 0.14f, 0.55f);
+    private static readonly Color Backing = Palette.DeepNavy.WithAlpha(0.55f);
     private static readonly Color EvenRow = new(1f, 1f, 1f, 0.10f);
     private static readonly Color OddRow = new(1f, 1f, 1f, 0.04f);
     private static readonly Color Ink = new(0.95f, 0.96f, 1f, 1f);
@@ -50,7 +50,7 @@ public static class LeaderboardList
         name.ResizeTextForBestFit = true;
         (name.MinSize, name.MaxSize) = (18, 28);
         var score = UiKit.Label(UiKit.Rect("Score", name.Transform, new Vector2(1f, 0f), Vector2.One, Vector2.Zero, new Vector2(110, 0)),
-            "", 28, UiKit.Gold, TextAnchor.MiddleRight, FontStyle.Bold);
+            "", 28, Palette.Gold, TextAnchor.MiddleRight, FontStyle.Bold);
 
         var view = row.AddComponent<ScoreCardView>();
         (view.UserName, view.UserScore) = (name, score);

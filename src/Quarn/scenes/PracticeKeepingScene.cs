@@ -22,8 +22,8 @@ public static class PracticeKeepingScene
 
         bool english = runtime.Application.SystemLanguage == SystemLanguage.English;
         var canvas = UiKit.Canvas("Keeping Canvas");
-        var navy = new Color(0.04f, 0.12f, 0.23f, 0.9f);
-        var red = new Color(0.85f, 0.1f, 0.16f, 0.95f);
+        var navy = Palette.Navy.WithAlpha(0.9f);
+        var red = Palette.Red.WithAlpha(0.95f);
         var left = UiKit.Button(UiKit.Rect("Keeper Left", canvas, new Vector2(0.04f, 0.03f), new Vector2(0.34f, 0.12f)),
             english ? "« LEFT" : "« IZQUIERDA", red, Color.White, fly.OnClick_GKMoveLeft, 26);
         var right = UiKit.Button(UiKit.Rect("Keeper Right", canvas, new Vector2(0.66f, 0.03f), new Vector2(0.96f, 0.12f)),

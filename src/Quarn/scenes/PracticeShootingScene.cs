@@ -32,8 +32,8 @@ public static class PracticeShootingScene
 
         bool english = runtime.Application.SystemLanguage == SystemLanguage.English;
         var canvas = UiKit.Canvas("Practice Canvas");
-        var red = new Color(0.85f, 0.1f, 0.16f, 0.92f);
-        var navy = new Color(0.04f, 0.12f, 0.23f, 0.88f);
+        var red = Palette.Red.WithAlpha(0.92f);
+        var navy = Palette.Navy.WithAlpha(0.88f);
         UiKit.Button(UiKit.Rect("New Turn", canvas, new Vector2(0.04f, 0.02f), new Vector2(0.49f, 0.085f)),
             english ? "NEW SPOT" : "NUEVA POSICIÓN", red, Color.White, driver.OnClick_NewTurnRandomPosition, 26);
         UiKit.Button(UiKit.Rect("Same Spot", canvas, new Vector2(0.51f, 0.02f), new Vector2(0.96f, 0.085f)),
@@ -44,16 +44,16 @@ public static class PracticeShootingScene
             english ? "REPLAY" : "REPETIR", navy, Color.White, replay.Replay, 22);
         UiKit.Button(UiKit.Rect("Stop Replay", canvas, new Vector2(0.51f, 0.095f), new Vector2(0.96f, 0.145f)),
             english ? "STOP REPLAY" : "PARAR", navy, Color.White, replay.StopReplay, 22);
-        UiKit.Panel("Keeper Row", canvas, new Color(0.02f, 0.06f, 0.14f, 0.7f), new Vector2(0.02f, 0.15f), new Vector2(0.98f, 0.2f)).RaycastTarget = false;
+        UiKit.Panel("Keeper Row", canvas, Palette.DeepNavy.WithAlpha(0.7f), new Vector2(0.02f, 0.15f), new Vector2(0.98f, 0.2f)).RaycastTarget = false;
         UiKit.Label(UiKit.Rect("Keeper Caption", canvas, new Vector2(0.04f, 0.155f), new Vector2(0.38f, 0.195f)),
             english ? "KEEPER LEVEL" : "NIVEL PORTERO", 20, Color.White, TextAnchor.MiddleLeft, FontStyle.Bold);
         keeperPanel._sliderLevelGK = UiKit.Slider(UiKit.Rect("Keeper Level", canvas, new Vector2(0.4f, 0.165f), new Vector2(0.86f, 0.185f)),
-            0f, 1f, false, new Color(1f, 0.8f, 0.2f, 1f), keeperPanel.onValueChanged_LevelGK);
+            0f, 1f, false, Palette.MatchGold, keeperPanel.onValueChanged_LevelGK);
         keeperPanel._labelLevelGK = UiKit.Label(UiKit.Rect("Keeper Level Value", canvas, new Vector2(0.88f, 0.155f), new Vector2(0.96f, 0.195f)),
             "", 24, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
         var hint = UiKit.BackedLabel("Hint", canvas, new Vector2(0.04f, 0.27f), new Vector2(0.96f, 0.335f),
             english ? "Swipe up from the ball to shoot, keep your finger down to bend it" : "Desliza hacia arriba desde el balón y mantén el dedo para curvarlo", 22);
-        var strip = UiKit.Panel("Result Strip", canvas, new Color(0.02f, 0.06f, 0.14f, 0.78f), new Vector2(0f, 0.78f), new Vector2(1f, 0.88f));
+        var strip = UiKit.Panel("Result Strip", canvas, Palette.DeepNavy.WithAlpha(0.78f), new Vector2(0f, 0.78f), new Vector2(1f, 0.88f));
         strip.RaycastTarget = false;
         var stripGroup = strip.GameObject.AddComponent<CanvasGroup>();
         stripGroup.Alpha = 0f;
@@ -165,7 +165,7 @@ public static class PracticeShootingScene
             }
             if (Result == null) return;
             if (Strip != null) Strip.Alpha = 1f;
-            Result.Color = isGoal ? new Color(1f, 0.8f, 0.2f, 1f) : Color.White;
+            Result.Color = isGoal ? Palette.MatchGold : Color.White;
             Result.Value = !isGoal ? (English ? "MISS" : "FUERA")
                 : area is Area.CornerLeft or Area.CornerRight ? (English ? "TOP CORNER!" : "¡POR LA ESCUADRA!")
                 : (English ? "GOAL!" : "¡GOL!");

@@ -2,8 +2,12 @@ using Quarn.Engine.Core;
 
 namespace Quarn.Scenes;
 
-/// <summary>An experience the host can open: its scene id, its first scene's build index, whether it needs the camera.</summary>
-public sealed record Experience(int SceneId, string Title, int BuildIndex, bool NeedsCamera);
+/// <summary>An experience the host can open: its scene id, the scene it opens, whether it needs the camera.</summary>
+public sealed record Experience(int SceneId, string Title, string FirstScene, bool NeedsCamera)
+{
+    /// <summary>The first scene's place in the build list, so reordering the list cannot send an id to the wrong scene.</summary>
+    public int BuildIndex { get; } = QuarnScenes.Create().IndexOf(FirstScene);
+}
 
 /// <summary>The module's build list. Index 0 is the dispatcher; scenes that open the next one sit next to each other.</summary>
 public static class QuarnScenes
@@ -13,13 +17,13 @@ public static class QuarnScenes
     /// <summary>The experiences that have scenes in this build, in dispatch-table order.</summary>
     public static IReadOnlyList<Experience> Experiences { get; } =
     [
-        new(1, "Penalty game", 2, false),
-        new(7, "Registration, then the penalty game", 1, false),
-        new(3, "Practice: shooting", 3, false),
-        new(2, "Duel against the computer", 4, false),
-        new(4, "Practice: keeping goal", 5, false),
-        new(5, "Face paint", 6, true),
-        new(6, "Image-target hologram", 8, true),
+        new(1, "Penalty game", PenaltyScene.Name, false),
+        new(7, "Registration, then the penalty game", RegistrationScene.Name, false),
+        new(3, "Practice: shooting", PracticeShootingScene.Name, false),
+        new(2, "Duel against the computer", DuelScene.Name, false),
+        new(4, "Practice: keeping goal", PracticeKeepingScene.Name, false),
+        new(5, "Face paint", FacepaintLoadingScene.Name, true),
+        new(6, "Image-target hologram", HologramScene.Name, true),
     ];
 
     public static BuildList Create() => new BuildList()

@@ -18,16 +18,16 @@ public static class RegistrationScene
     {
         bool english = runtime.Application.SystemLanguage == SystemLanguage.English;
         var camera = new GameObject("Main Camera").AddComponent<Engine.Rendering.Camera>();
-        camera.BackgroundColor = UiKit.Night;
+        camera.BackgroundColor = Palette.Night;
         UiKit.EventSystem();
         AnalyticsObject.Add();
         var canvas = UiKit.Canvas("Registration Canvas");
-        UiKit.Panel("Background", canvas, UiKit.Night).RaycastTarget = false;
+        UiKit.Panel("Background", canvas, Palette.Night).RaycastTarget = false;
 
         UiKit.Label(UiKit.Rect("Title", canvas, new Vector2(0f, 0.8f), new Vector2(1f, 0.9f)),
-            english ? "JOIN THE CHALLENGE" : "ÚNETE AL DESAFÍO", 44, UiKit.Gold, TextAnchor.MiddleCenter, FontStyle.Bold);
+            english ? "JOIN THE CHALLENGE" : "ÚNETE AL DESAFÍO", 44, Palette.Gold, TextAnchor.MiddleCenter, FontStyle.Bold);
         UiKit.Label(UiKit.Rect("Subtitle", canvas, new Vector2(0.08f, 0.73f), new Vector2(0.92f, 0.8f)),
-            english ? "Tell us who you are to get on the leaderboard" : "Dinos quién eres para entrar en la clasificación", 22, UiKit.Mist);
+            english ? "Tell us who you are to get on the leaderboard" : "Dinos quién eres para entrar en la clasificación", 22, Palette.Mist);
 
         var form = new GameObject("Registration Form").AddComponent<EmailValidation>();
         form.inputfields =
@@ -42,14 +42,14 @@ public static class RegistrationScene
         form.emptyFieldsHint = hint.GameObject;
 
         UiKit.Button(UiKit.Rect("Next", canvas, new Vector2(0.2f, 0.15f), new Vector2(0.8f, 0.24f)),
-            english ? "NEXT" : "SIGUIENTE", new Color(0.85f, 0.1f, 0.16f, 1f), Color.White, form.ClickNext, 34);
+            english ? "NEXT" : "SIGUIENTE", Palette.Red, Color.White, form.ClickNext, 34);
         new GameObject("BackKey").AddComponent<BackKey>();
     }
 
     // The fields take whatever the player types: addresses and names come in more shapes than a filter knows.
     private static InputField Field(RectTransform canvas, string caption, string placeholder, float y)
     {
-        UiKit.Label(UiKit.Rect(caption + " Caption", canvas, new Vector2(0.1f, y + 0.065f), new Vector2(0.9f, y + 0.1f)), caption, 22, UiKit.Mist, TextAnchor.MiddleLeft);
+        UiKit.Label(UiKit.Rect(caption + " Caption", canvas, new Vector2(0.1f, y + 0.065f), new Vector2(0.9f, y + 0.1f)), caption, 22, Palette.Mist, TextAnchor.MiddleLeft);
         return UiKit.Input(UiKit.Rect(caption, canvas, new Vector2(0.1f, y), new Vector2(0.9f, y + 0.065f)), placeholder, "", InputContentType.Standard);
     }
 }

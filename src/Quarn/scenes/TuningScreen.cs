@@ -11,8 +11,7 @@ namespace Quarn.Scenes;
 /// </summary>
 public static class TuningScreen
 {
-    private static readonly Color Sheet = new(0.02f, 0.06f, 0.14f, 0.9f);
-    private static readonly Color Gold = new(1f, 0.8f, 0.2f, 1f);
+    private static readonly Color Sheet = Palette.DeepNavy.WithAlpha(0.9f);
 
     public static void Build(RectTransform canvas, GKDebug keeperPanel, bool english)
     {
@@ -35,26 +34,26 @@ public static class TuningScreen
         };
         float step = 1f / (rows.Length + 2);
         UiKit.Label(UiKit.Rect("Tuning Title", sheet.RectTransform, new Vector2(0f, 1f - step), new Vector2(1f, 1f)),
-            english ? "TUNING" : "AJUSTES", 26, Gold, TextAnchor.MiddleCenter, FontStyle.Bold);
+            english ? "TUNING" : "AJUSTES", 26, Palette.MatchGold, TextAnchor.MiddleCenter, FontStyle.Bold);
         for (int i = 0; i < rows.Length; i++)
         {
             float top = 1f - step * (i + 1), bottom = top - step;
             var (label, change, bind) = rows[i];
             UiKit.Label(UiKit.Rect(label, sheet.RectTransform, new Vector2(0.03f, bottom), new Vector2(0.4f, top)), label, 18, Color.White, TextAnchor.MiddleLeft);
-            var slider = UiKit.Slider(UiKit.Rect(label + " Slider", sheet.RectTransform, new Vector2(0.42f, bottom + step * 0.3f), new Vector2(0.8f, top - step * 0.3f)), 0f, 1f, false, Gold, change);
-            var value = UiKit.Label(UiKit.Rect(label + " Value", sheet.RectTransform, new Vector2(0.82f, bottom), new Vector2(0.98f, top)), "", 18, Gold, TextAnchor.MiddleLeft);
+            var slider = UiKit.Slider(UiKit.Rect(label + " Slider", sheet.RectTransform, new Vector2(0.42f, bottom + step * 0.3f), new Vector2(0.8f, top - step * 0.3f)), 0f, 1f, false, Palette.MatchGold, change);
+            var value = UiKit.Label(UiKit.Rect(label + " Value", sheet.RectTransform, new Vector2(0.82f, bottom), new Vector2(0.98f, top)), "", 18, Palette.MatchGold, TextAnchor.MiddleLeft);
             bind(slider, value);
         }
         float last = step;
         string[] sides = english ? ["Left", "Right", "Both"] : ["Izquierda", "Derecha", "Ambos"];
         UiKit.Label(UiKit.Rect("CPU Side Label", sheet.RectTransform, new Vector2(0.03f, 0f), new Vector2(0.2f, last)), english ? "CPU side" : "Lado CPU", 18, Color.White, TextAnchor.MiddleLeft);
         UiKit.Dropdown(UiKit.Rect("CPU Side", sheet.RectTransform, new Vector2(0.21f, last * 0.15f), new Vector2(0.45f, last * 0.85f)), sides,
-            new Color(0.1f, 0.2f, 0.36f, 1f), ai.onValueChanged_PopupShootDirection).SetValueWithoutNotify(2);
+            Palette.Card, ai.onValueChanged_PopupShootDirection).SetValueWithoutNotify(2);
         UiKit.Toggle(UiKit.Rect("Be Goalkeeper", sheet.RectTransform, new Vector2(0.5f, 0f), new Vector2(0.98f, last)),
-            english ? "I keep goal" : "Soy el portero", false, Gold, fly.OnToggle_BeGoalKeeper);
+            english ? "I keep goal" : "Soy el portero", false, Palette.MatchGold, fly.OnToggle_BeGoalKeeper);
         sheet.GameObject.SetActive(false);
 
-        var navy = new Color(0.04f, 0.12f, 0.23f, 0.88f);
+        var navy = Palette.Navy.WithAlpha(0.88f);
         UiKit.Button(UiKit.Box("Tune", canvas, new Vector2(0f, 1f), new Vector2(150, 64), new Vector2(95, -122)),
             english ? "TUNE" : "AJUSTES", navy, Color.White, () =>
             {

@@ -8,13 +8,6 @@ namespace Quarn.Scenes;
 /// <summary>Builds the UI objects of scenes: canvases, panels, labels and buttons placed by anchors.</summary>
 public static class UiKit
 {
-    public static readonly Color Night = HtmlColor.TryParse("#0B1F3A", out var c) ? c : Color.Black;
-
-    /// <summary>The club screens' gold for headings and numbers, grey-blue for captions and navy for plates.</summary>
-    public static readonly Color Gold = new(1f, 0.8f, 0.25f, 1f);
-    public static readonly Color Mist = new(0.72f, 0.77f, 0.87f, 1f);
-    public static readonly Color Navy = new(0.04f, 0.12f, 0.23f, 1f);
-
     /// <summary>The scene's event system; create it before the game's behaviours so UI clicks are handled first.</summary>
     public static EventSystem EventSystem() => new GameObject("EventSystem").AddComponent<EventSystem>();
 
@@ -74,7 +67,7 @@ public static class UiKit
     /// </summary>
     public static Text BackedLabel(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, string value, int size)
     {
-        var plate = Panel(name + " Backing", parent, new Color(0.02f, 0.06f, 0.14f, 0.8f), anchorMin, anchorMax);
+        var plate = Panel(name + " Backing", parent, Palette.DeepNavy.WithAlpha(0.8f), anchorMin, anchorMax);
         plate.RaycastTarget = false;
         return Label(Rect(name, plate.RectTransform, Vector2.Zero, Vector2.One), value, size, Color.White);
     }
@@ -96,7 +89,7 @@ public static class UiKit
     public static Slider Slider(RectTransform rect, float min, float max, bool wholeNumbers, Color fill, Action<float> onChange)
     {
         var track = rect.GameObject.AddComponent<Image>();
-        track.Color = new Color(0.02f, 0.06f, 0.14f, 0.8f);
+        track.Color = Palette.DeepNavy.WithAlpha(0.8f);
         var bar = Panel(rect.GameObject.Name + " Fill", rect, fill);
         bar.RaycastTarget = false;
         var knob = Rect(rect.GameObject.Name + " Handle", rect, Vector2.Zero, Vector2.One);
@@ -117,7 +110,7 @@ public static class UiKit
     public static InputField Input(RectTransform rect, string placeholder, string value, InputContentType type, int fontSize = 28)
     {
         var background = rect.GameObject.AddComponent<Image>();
-        background.Color = new Color(0.95f, 0.96f, 0.98f, 1f);
+        background.Color = Palette.Paper;
         var field = rect.GameObject.AddComponent<InputField>();
         field.TargetGraphic = background;
         field.ContentType = type;
@@ -137,7 +130,7 @@ public static class UiKit
         box.SizeDelta = new Vector2(34, 0);
         box.AnchoredPosition = new Vector2(17, 0);
         var background = box.GameObject.AddComponent<Image>();
-        background.Color = new Color(0.95f, 0.96f, 0.98f, 1f);
+        background.Color = Palette.Paper;
         var mark = Panel(rect.GameObject.Name + " Check", box, check, new Vector2(0.2f, 0.2f), new Vector2(0.8f, 0.8f));
         mark.RaycastTarget = false;
         var toggle = box.GameObject.AddComponent<Toggle>();
@@ -162,7 +155,7 @@ public static class UiKit
         {
             int index = i;
             var option = Rect(options[i], list, new Vector2(0f, 1f - (i + 1f) / options.Count), new Vector2(1f, 1f - (float)i / options.Count));
-            Button(option, options[i], new Color(0.1f, 0.2f, 0.36f, 1f), Color.White, () => dropdown.Choose(index), fontSize);
+            Button(option, options[i], Palette.Card, Color.White, () => dropdown.Choose(index), fontSize);
         }
         dropdown.List = list.GameObject;
         dropdown.SetOptions(options);

@@ -16,11 +16,8 @@ public class VideoSoundTests
         var player = rig.Player;
         player.Url = rig.Server.Url("toned.avi");
         player.Play();
-        // The track joins the picture once ffmpeg has decoded it.
-        rig.StepUntil(() => player.SoundTrack != null);
-        // and plays once a frame of the picture is shown, which the decoder's thread delivers in its own time
-        rig.StepUntil(() => player.GameObject.GetComponent<AudioSource>() is { IsPlaying: true });
-        rig.Host.Step(3);
+        // The track joins the picture once ffmpeg has decoded it, and plays once the decoder is not behind.
+        rig.StepUntil(() => player.SoundTrack != null && player.GameObject.GetComponent<AudioSource>() is { IsPlaying: true });
 
         Assert.InRange(player.SoundTrack!.Length, 9.9f, 10.1f);
         var speaker = player.GameObject.GetComponent<AudioSource>()!;

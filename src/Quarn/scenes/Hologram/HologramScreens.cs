@@ -63,12 +63,12 @@ public static class HologramScreens
     {
         var panel = Group("ExitPanel", ui, visible: false);
         var replay = UiKit.Box("ReplayButton", panel.Transform, new Vector2(0.5f, 0f), new Vector2(260, 86), new Vector2(-145, 90));
-        UiKit.Button(replay, English ? "REPLAY" : "REPETIR", UiKit.Gold, UiKit.Navy, controller.ReplayButtonFunction);
+        UiKit.Button(replay, English ? "REPLAY" : "REPETIR", Palette.Gold, Palette.Navy, controller.ReplayButtonFunction);
         replay.GameObject.SetActive(false);
         controller.ReplayButton = replay.GameObject;
 
         var menu = UiKit.Box("MoreMenuButton", panel.Transform, new Vector2(0.5f, 0f), new Vector2(260, 86), new Vector2(145, 90));
-        UiKit.Button(menu, "MENU", UiKit.Navy, Color.White, controller.OpenCloseMoreMenu);
+        UiKit.Button(menu, "MENU", Palette.Navy, Color.White, controller.OpenCloseMoreMenu);
         controller.moreMenuText = menu.GetComponentInChildren<Text>();
         menu.GameObject.SetActive(false);
         controller.moreMenuButton = menu.GameObject;
@@ -98,7 +98,7 @@ public static class HologramScreens
         {
             var row = UiKit.Rect(items[i].Label, open.RectTransform, new Vector2(0.08f, 1f), new Vector2(0.92f, 1f),
                 new Vector2(0, -30 - 100 * (i + 1)), new Vector2(0, -30 - 100 * i - 16));
-            UiKit.Button(row, items[i].Label, i == 0 ? UiKit.Gold : UiKit.Mist, UiKit.Navy, items[i].Press, 28);
+            UiKit.Button(row, items[i].Label, i == 0 ? Palette.Gold : Palette.Mist, Palette.Navy, items[i].Press, 28);
         }
         return panel;
     }
@@ -111,7 +111,7 @@ public static class HologramScreens
         Caption(UiKit.Rect("Scan Now Hint", bar.RectTransform, new Vector2(0.06f, 0.55f), new Vector2(0.94f, 0.95f)),
             English ? "Lay a club poster on a table and scan it to watch it come alive." : "Pon un póster del club sobre una mesa y escanéalo para verlo cobrar vida.", 28);
         UiKit.Button(UiKit.Box("ScanNowButton", bar.RectTransform, new Vector2(0.5f, 0f), new Vector2(340, 96), new Vector2(0, 90)),
-            English ? "SCAN NOW" : "ESCANEAR", UiKit.Gold, UiKit.Navy, controller.ScanNowButton, 34);
+            English ? "SCAN NOW" : "ESCANEAR", Palette.Gold, Palette.Navy, controller.ScanNowButton, 34);
         return panel;
     }
 
@@ -119,13 +119,13 @@ public static class HologramScreens
     {
         var group = Group("OnboardingScreen", ui, visible: true);
         var backdrop = group.GameObject.AddComponent<Image>();
-        backdrop.Color = UiKit.Night;
+        backdrop.Color = Palette.Night;
         var onboarding = group.GameObject.AddComponent<OnboardingScreen>();
 
         var instructions = FullScreenPicture("Instructions", (RectTransform)group.Transform);
         // Top right, where the instruction pictures leave room: their own words run to the bottom edge.
         UiKit.Button(UiKit.Box("NextButton", instructions.Transform.Parent!, Vector2.One, new Vector2(190, 64), new Vector2(-115, -52)),
-            English ? "NEXT" : "SEGUIR", UiKit.Gold, UiKit.Navy, onboarding.OnClickNext, 28);
+            English ? "NEXT" : "SEGUIR", Palette.Gold, Palette.Navy, onboarding.OnClickNext, 28);
         var splash = FullScreenPicture("Splash", (RectTransform)group.Transform);
         splash.GetComponent<RawImage>()!.RaycastTarget = true; // the splash holds back touches until it fades
         onboarding.splash = mediator.splash = controller.splash = splash;
@@ -136,12 +136,12 @@ public static class HologramScreens
     private static LoadingScreen Loading(RectTransform ui)
     {
         var group = Group("LoadingScreen", ui, visible: true);
-        group.GameObject.AddComponent<Image>().Color = UiKit.Night;
+        group.GameObject.AddComponent<Image>().Color = Palette.Night;
         var loading = group.GameObject.AddComponent<LoadingScreen>();
         loading.loading = UiKit.Label(UiKit.Rect("Loading", (RectTransform)group.Transform, new Vector2(0.05f, 0.47f), new Vector2(0.95f, 0.55f)),
             "", 40, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
         loading.internetWarning = UiKit.Label(UiKit.Rect("InternetWarning", (RectTransform)group.Transform, new Vector2(0.1f, 0.3f), new Vector2(0.9f, 0.44f)),
-            "", 26, new Color(1f, 0.8f, 0.25f, 0f), TextAnchor.MiddleCenter);
+            "", 26, Palette.Gold.WithAlpha(0f), TextAnchor.MiddleCenter);
         return loading;
     }
 

@@ -19,7 +19,7 @@ public static class BoardScreens
         mediater.pauseBg = background;
         // The board's card runs from y = 170 to 750 of the artwork, under its red header.
         UiKit.Label(UiKit.Rect("Pause Score Caption", area, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0, 572), new Vector2(0, 612)),
-            english ? "GOALS" : "GOLES", 24, UiKit.Mist);
+            english ? "GOALS" : "GOLES", 24, Palette.Mist);
         ui.PauseScoreText = UiKit.Label(UiKit.Rect("Pause Score", area, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0, 492), new Vector2(0, 572)),
             "0", 72, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
         mediater.resumeButton = ClubPictures.PictureButton("Resume", area, new Vector2(0.5f, 0f), BoardButton, new Vector2(0, 435), ui.ResumeGame);
@@ -37,11 +37,11 @@ public static class BoardScreens
         PanelScreen.Localised(UiKit.Label(UiKit.Rect("Your Score", area, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0, 560), new Vector2(0, 600)),
             english ? "Your score" : "Tu puntuación", 30, Color.White), "gameOver_yourScore");
         ui.GameOverScoreText = UiKit.Label(UiKit.Rect("Game Over Score", area, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0, 440), new Vector2(0, 560)),
-            "0", 110, UiKit.Gold, TextAnchor.MiddleCenter, FontStyle.Bold);
+            "0", 110, Palette.Gold, TextAnchor.MiddleCenter, FontStyle.Bold);
         mediater.gameOverRestartButton = ClubPictures.PictureButton("Restart", area, new Vector2(0.5f, 0f), TextButton, new Vector2(0, 330), ui.RestartGame);
         mediater.gameOverExitButton = ClubPictures.PictureButton("Exit", area, new Vector2(0.5f, 0f), TextButton, new Vector2(0, 215), ui.ExitToMenu);
         UiKit.Button(UiKit.Box("Share", area, new Vector2(0.5f, 0f), new Vector2(260, 64), new Vector2(0, 115)),
-            english ? "SHARE" : "COMPARTIR", new Color(0.04f, 0.12f, 0.23f, 0.92f), UiKit.Gold, ui.ShareScore, 28);
+            english ? "SHARE" : "COMPARTIR", Palette.Navy.WithAlpha(0.92f), Palette.Gold, ui.ShareScore, 28);
         return panel.GameObject;
     }
 }

@@ -25,7 +25,7 @@ public static class ClubScreens
         LeaderboardList.Build(list, allTime.GetComponent<Button>()!, monthly.GetComponent<Button>()!);
 
         var loading = UiKit.Label(UiKit.Rect("Ranking Loading", area, new Vector2(0.1f, 0.5f), new Vector2(0.9f, 0.6f)),
-            english ? "Loading the rankings..." : "Cargando la clasificación...", 28, UiKit.Mist);
+            english ? "Loading the rankings..." : "Cargando la clasificación...", 28, Palette.Mist);
         ui.LoadingTextObject = PanelScreen.Localised(loading, "leaderboard_loading").GameObject;
 
         mediater.leaderboardBackButton = ClubPictures.PanelButton("Back", area, new Vector2(0.5f, 0f), new Vector2(340, 93), new Vector2(0, 95), PanelType.Main);
@@ -41,9 +41,9 @@ public static class ClubScreens
         Title(area, english ? "Settings" : "Ajustes", "settings_title");
 
         var identity = area.GameObject.AddComponent<UISettings>();
-        PanelScreen.Localised(Line(area, "Name Caption", 690, english ? "Name" : "Nombre", 22, UiKit.Mist), "settings_name");
+        PanelScreen.Localised(Line(area, "Name Caption", 690, english ? "Name" : "Nombre", 22, Palette.Mist), "settings_name");
         identity.PlayerName = Line(area, "Player Name", 650, "-", 32, Color.White);
-        PanelScreen.Localised(Line(area, "Email Caption", 590, english ? "E-mail" : "Correo electrónico", 22, UiKit.Mist), "settings_email");
+        PanelScreen.Localised(Line(area, "Email Caption", 590, english ? "E-mail" : "Correo electrónico", 22, Palette.Mist), "settings_email");
         identity.PlayerEmail = Line(area, "Player Email", 550, "-", 28, Color.White);
 
         SoundSwitch(area, "Music Switch", 440, english ? "Music" : "Música", music: true);
@@ -55,7 +55,7 @@ public static class ClubScreens
 
     private static void Title(RectTransform area, string text, string key) =>
         PanelScreen.Localised(UiKit.Label(UiKit.Rect("Title", area, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0, -205), new Vector2(0, -150)),
-            text, 44, UiKit.Gold, TextAnchor.MiddleCenter, FontStyle.Bold), key);
+            text, 44, Palette.Gold, TextAnchor.MiddleCenter, FontStyle.Bold), key);
 
     private static Text Line(RectTransform area, string name, float y, string text, int size, Color color) =>
         UiKit.Label(UiKit.Rect(name, area, new Vector2(0.1f, 0f), new Vector2(0.9f, 0f), new Vector2(0, y - 20), new Vector2(0, y + 20)), text, size, color);
@@ -65,10 +65,10 @@ public static class ClubScreens
     {
         var row = UiKit.Rect(name, area, new Vector2(0.2f, 0f), new Vector2(0.8f, 0f), new Vector2(0, y - 30), new Vector2(0, y + 30));
         var rim = UiKit.Box(name + " Box", row, new Vector2(0f, 0.5f), new Vector2(56, 56), new Vector2(28, 0)).GameObject.AddComponent<Image>();
-        rim.Color = UiKit.Gold;
-        var face = UiKit.Panel(name + " Face", rim.RectTransform, UiKit.Navy, new Vector2(0.08f, 0.08f), new Vector2(0.92f, 0.92f));
+        rim.Color = Palette.Gold;
+        var face = UiKit.Panel(name + " Face", rim.RectTransform, Palette.Navy, new Vector2(0.08f, 0.08f), new Vector2(0.92f, 0.92f));
         face.RaycastTarget = false;
-        var mark = UiKit.Panel(name + " Mark", rim.RectTransform, UiKit.Gold, new Vector2(0.24f, 0.24f), new Vector2(0.76f, 0.76f));
+        var mark = UiKit.Panel(name + " Mark", rim.RectTransform, Palette.Gold, new Vector2(0.24f, 0.24f), new Vector2(0.76f, 0.76f));
         mark.RaycastTarget = false;
         UiKit.Label(UiKit.Rect(name + " Label", row, Vector2.Zero, Vector2.One, new Vector2(76, 0), Vector2.Zero), label, 30, Color.White, TextAnchor.MiddleLeft);
 

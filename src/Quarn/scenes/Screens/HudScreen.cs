@@ -30,7 +30,7 @@ public static class HudScreen
         ui.ScoreText = UiKit.Label(UiKit.Rect("Score", plate.RectTransform, Vector2.Zero, Vector2.One), "0", 48, Color.Black, TextAnchor.MiddleCenter, FontStyle.Bold);
         mediater.score = ui.ScoreText;
         PanelScreen.Localised(UiKit.Label(UiKit.Rect("High Score Caption", board, new Vector2(0.55f, 0.78f), new Vector2(0.8f, 0.93f)), english ? "Best" : "Récord", 17, Cream, TextAnchor.MiddleCenter, FontStyle.Bold), "game_highScore");
-        ui.HighScoreText = UiKit.Label(UiKit.Rect("High Score", board, new Vector2(0.55f, 0.2f), new Vector2(0.8f, 0.8f)), "0", 48, UiKit.Gold, TextAnchor.MiddleCenter, FontStyle.Bold);
+        ui.HighScoreText = UiKit.Label(UiKit.Rect("High Score", board, new Vector2(0.55f, 0.2f), new Vector2(0.8f, 0.8f)), "0", 48, Palette.Gold, TextAnchor.MiddleCenter, FontStyle.Bold);
 
         var life = UiKit.Box("Lives", panel, new Vector2(0.5f, 1f), new Vector2(210, 70), new Vector2(0, -175)).GameObject.AddComponent<Image>();
         life.PreserveAspect = true;
@@ -50,7 +50,7 @@ public static class HudScreen
         arrow.PreserveAspect = true;
         arrow.RaycastTarget = false;
         var plate = UiKit.Box("Tutorial Hint Plate", arrow.RectTransform, new Vector2(0.5f, 1f), new Vector2(560, 110), new Vector2(0, 80)).GameObject.AddComponent<Image>();
-        plate.Color = new Color(0.02f, 0.06f, 0.14f, 0.82f);
+        plate.Color = Palette.DeepNavy.WithAlpha(0.82f);
         plate.RaycastTarget = false;
         UiKit.Label(UiKit.Rect("Tutorial Hint", plate.RectTransform, new Vector2(0.04f, 0f), new Vector2(0.96f, 1f)), "", 26, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
         ui.TutorialImage = arrow;

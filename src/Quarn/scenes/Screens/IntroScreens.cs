@@ -44,13 +44,13 @@ public static class IntroScreens
     {
         var box = UiKit.Box("Instruction Pages", area, new Vector2(0.5f, 1f), new Vector2(640, 260), new Vector2(0, -520));
         var chooser = box.GameObject.AddComponent<ChooseLevelWindowsChange>();
-        chooser.activeBullet = WidgetPictures.Dot("Bullet", UiKit.Gold);
-        chooser.inactiveBullet = WidgetPictures.Dot("Bullet Off", UiKit.Mist with { A = 0.6f });
+        chooser.activeBullet = WidgetPictures.Dot("Bullet", Palette.Gold);
+        chooser.inactiveBullet = WidgetPictures.Dot("Bullet Off", Palette.Mist with { A = 0.6f });
         chooser.missionWindows = [.. Enumerable.Range(0, 2).Select(i => (GameObject?)UiKit.Box("Page " + (i + 1), box, new Vector2(0.5f, 0.6f), new Vector2(540, 164)).GameObject)];
         chooser.bulletsPosition = [.. Enumerable.Range(0, 2).Select(i => (Image?)Bullet(box, i))];
-        var arrows = UiKit.Navy with { A = 0.8f };
-        UiKit.Button(UiKit.Box("Previous Page", box, new Vector2(0f, 0f), new Vector2(64, 56), new Vector2(60, 30)), "<", arrows, UiKit.Gold, chooser.OnPrevButtonClick, 32);
-        UiKit.Button(UiKit.Box("Next Page", box, new Vector2(1f, 0f), new Vector2(64, 56), new Vector2(-60, 30)), ">", arrows, UiKit.Gold, chooser.OnNextButtonClick, 32);
+        var arrows = Palette.Navy with { A = 0.8f };
+        UiKit.Button(UiKit.Box("Previous Page", box, new Vector2(0f, 0f), new Vector2(64, 56), new Vector2(60, 30)), "<", arrows, Palette.Gold, chooser.OnPrevButtonClick, 32);
+        UiKit.Button(UiKit.Box("Next Page", box, new Vector2(1f, 0f), new Vector2(64, 56), new Vector2(-60, 30)), ">", arrows, Palette.Gold, chooser.OnNextButtonClick, 32);
         box.GameObject.AddComponent<PagesAfterPictures>().Pages = chooser;
         return chooser;
     }
@@ -68,7 +68,7 @@ public static class IntroScreens
     public static GameObject BuildLoading(Transform canvas, Mediater mediater, LanguageConfig language)
     {
         var panel = PanelScreen.Overlay("Loading Panel", canvas);
-        UiKit.Panel("Loading Shade", panel, UiKit.Night).RaycastTarget = true;
+        UiKit.Panel("Loading Shade", panel, Palette.Night).RaycastTarget = true;
         var caption = UiKit.Label(UiKit.Rect("Loading", panel, new Vector2(0.05f, 0.42f), new Vector2(0.95f, 0.58f)), "", 34, new Color(1f, 1f, 1f, 0.85f));
         mediater.loadingText = caption;
         language.loadingText = caption;

@@ -41,10 +41,10 @@ public static class MenuScreen
     {
         var shop = contest.GameObject.AddComponent<ShopBtn>();
         shop.IsSaleOn = true;
-        shop.activePromoWindow = WidgetPictures.Ring("Promotion Ring", UiKit.Gold);
+        shop.activePromoWindow = WidgetPictures.Ring("Promotion Ring", Palette.Gold);
         shop.inactivePromoWinow = WidgetPictures.Ring("Promotion Ring Off", Color.Clear);
-        shop.activePromoIcon = WidgetPictures.Badge("Promotion Badge", new Color(0.85f, 0.1f, 0.16f, 1f), UiKit.Gold);
-        shop.inactivePromoIcon = WidgetPictures.Badge("Promotion Badge Off", UiKit.Navy, UiKit.Mist);
+        shop.activePromoIcon = WidgetPictures.Badge("Promotion Badge", Palette.Red, Palette.Gold);
+        shop.inactivePromoIcon = WidgetPictures.Badge("Promotion Badge Off", Palette.Navy, Palette.Mist);
         shop.promoWindow = Decoration("Promotion Window", contest.Transform, new Vector2(0.5f), new Vector2(112));
         shop.promoIcon = Decoration("Promotion Icon", contest.Transform, new Vector2(1f), new Vector2(40), new Vector2(-8, -8));
         var mark = UiKit.Label(UiKit.Box("Exclamation Mark", shop.promoIcon.Transform, new Vector2(0.5f), new Vector2(40)), "!", 26, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
@@ -68,7 +68,7 @@ public static class MenuScreen
         animation.Add(SliderUI.ShowAnimation, () => Slide(icons, rest));
         var drawer = icons.GameObject.AddComponent<SliderUI>();
         UiKit.Button(UiKit.Box("Drawer Handle", area, new Vector2(0.5f, 0f), new Vector2(72, 36), new Vector2(0, 303)),
-            "...", UiKit.Navy with { A = 0.85f }, UiKit.Gold, drawer.OnSliderClick, 24);
+            "...", Palette.Navy with { A = 0.85f }, Palette.Gold, drawer.OnSliderClick, 24);
     }
 
     private static Tween Slide(RectTransform rect, Vector2 to) =>
