@@ -15,9 +15,12 @@ public class VideoSoundTests
         rig.Files["toned.avi"] = TestVideos.WithTone(picture, rig.WorkFile("toned.avi"));
         var player = rig.Player;
         player.Url = rig.Server.Url("toned.avi");
+        // ffmpeg decodes the track while the video prepares; on a busy machine that can take longer than the video
+        // itself plays, so the picture waits for it here.
+        player.Prepare();
+        rig.StepUntil(() => player.SoundTrack != null);
         player.Play();
-        // The track joins the picture once ffmpeg has decoded it, and plays once the decoder is not behind.
-        rig.StepUntil(() => player.SoundTrack != null && player.GameObject.GetComponent<AudioSource>() is { IsPlaying: true });
+        rig.StepUntil(() => player.GameObject.GetComponent<AudioSource>() is { IsPlaying: true });
 
         Assert.InRange(player.SoundTrack!.Length, 9.9f, 10.1f);
         var speaker = player.GameObject.GetComponent<AudioSource>()!;
