@@ -3,7 +3,14 @@ namespace Quarn.Benchmarks;
 /// <summary>Counts the runtime's allocation samples (one per ~100 KB) by type, so a benchmark can say what allocates.</summary>
 public sealed class AllocProbe : EventListener
 {
-    public readonly Dictionary<string, long> ByType = new();
+    private readonly Dictionary<string, long> byType = new();
+
+    /// <summary>The counts so far; samples keep arriving on the runtime's event thread, so this is a copy.</summary>
+    public KeyValuePair<string, long>[] ByType()
+    {
+        lock (byType) return byType.ToArray();
+    }
+
     protected override void OnEventSourceCreated(EventSource source)
     {
         if (source.Name == "Microsoft-Windows-DotNETRuntime")
@@ -13,6 +20,6 @@ public sealed class AllocProbe : EventListener
     {
         if (e.EventName != "GCAllocationTick_V4" && e.EventName != "GCAllocationTick_V3") return;
         var name = e.Payload?[e.PayloadNames!.IndexOf("TypeName")]?.ToString() ?? "?";
-        lock (ByType) ByType[name] = ByType.GetValueOrDefault(name) + 1;
+        lock (byType) byType[name] = byType.GetValueOrDefault(name) + 1;
     }
 }

@@ -33,6 +33,7 @@ public static class TurnBenchmark
         decided = goals = 0;
 
         using var probe = new AllocProbe();
+        meter.Timing = true;
         long flightBytes = 0, flightFrames = 0;
         int frames = 0;
         var watch = Stopwatch.StartNew();
@@ -46,7 +47,8 @@ public static class TurnBenchmark
         double gameSeconds = frames * frame;
         Console.WriteLine($"turn{(bare ? " (bare pitch)" : "")}: {turns} turns, {decided} decided ({goals} goals), {frames} frames of 1/60 s");
         Console.WriteLine($"  {watch.Elapsed.TotalMilliseconds / turns:F2} ms per turn, {gameSeconds / watch.Elapsed.TotalSeconds:F0} s of game time per second of one core ({frames / watch.Elapsed.TotalSeconds:F0} frames/s)");
-        foreach (var kv in probe.ByType.OrderByDescending(k => k.Value).Take(12)) Console.WriteLine($"    {kv.Value} {kv.Key}");
+        Console.WriteLine($"  frame time p50 {meter.FrameTimePercentile(50):F0} µs, p99 {meter.FrameTimePercentile(99):F0} µs, p99.9 {meter.FrameTimePercentile(99.9):F0} µs");
+        foreach (var kv in probe.ByType().OrderByDescending(k => k.Value).Take(12)) Console.WriteLine($"    {kv.Value} {kv.Key}");
         Console.WriteLine($"  {flightBytes / (double)Math.Max(1, flightFrames):F1} bytes allocated per frame in flight ({flightFrames} frames, about 2 physics steps each)");
         AnimationStep(host);
         return 0;

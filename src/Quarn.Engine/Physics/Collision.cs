@@ -5,11 +5,12 @@ namespace Quarn.Engine.Physics;
 
 /// <summary>
 /// A collision as one of the two objects sees it: everything here describes the other object, except the contacts,
-/// whose normals point towards this one. The record is a copy; it may be kept after the callback.
+/// whose normals point towards this one. The record is a value copied out of the step; it may be kept after the
+/// callback.
 /// </summary>
-public sealed class Collision
+public readonly struct Collision
 {
-    internal Collision(Collider other, Vector3 relativeVelocity, ContactPoint[] contacts)
+    internal Collision(Collider other, Vector3 relativeVelocity, in ContactPoints contacts)
     {
         Collider = other;
         Rigidbody = other.AttachedRigidbody;
@@ -36,7 +37,7 @@ public sealed class Collision
     public Vector3 RelativeVelocity { get; }
 
     /// <summary>Where the two touch; empty for an exit.</summary>
-    public IReadOnlyList<ContactPoint> Contacts { get; }
+    public ContactPoints Contacts { get; }
 
     public int ContactCount => Contacts.Count;
 

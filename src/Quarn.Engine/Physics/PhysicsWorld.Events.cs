@@ -40,35 +40,35 @@ public sealed partial class PhysicsWorld
             switch (e.Kind)
             {
                 case EventKind.CollisionEnter:
-                    var (forFirst, forSecond) = ContactsOf(e.Touch);
+                    ContactsOf(e.Touch, out var forFirst, out var forSecond);
                     Send(first, e.Kind, new Collision(second, e.Touch.SecondVelocity - e.Touch.FirstVelocity, forFirst), second);
                     Send(second, e.Kind, new Collision(first, e.Touch.FirstVelocity - e.Touch.SecondVelocity, forSecond), first);
                     break;
                 case EventKind.CollisionExit:
                     Vector3 firstVelocity = VelocityOf(first), secondVelocity = VelocityOf(second);
-                    Send(first, e.Kind, new Collision(second, secondVelocity - firstVelocity, []), second);
-                    Send(second, e.Kind, new Collision(first, firstVelocity - secondVelocity, []), first);
+                    Send(first, e.Kind, new Collision(second, secondVelocity - firstVelocity, default), second);
+                    Send(second, e.Kind, new Collision(first, firstVelocity - secondVelocity, default), first);
                     break;
                 default:
-                    Send(first, e.Kind, null, second);
-                    Send(second, e.Kind, null, first);
+                    Send(first, e.Kind, default, second);
+                    Send(second, e.Kind, default, first);
                     break;
             }
         }
         events.Clear();
     }
 
-    private (ContactPoint[] First, ContactPoint[] Second) ContactsOf(in Touch touch)
+    private void ContactsOf(in Touch touch, out ContactPoints forFirst, out ContactPoints forSecond)
     {
-        var forFirst = new ContactPoint[touch.ContactCount];
-        var forSecond = new ContactPoint[touch.ContactCount];
+        ContactPoints.Buffer first = default, second = default;
         for (int i = 0; i < touch.ContactCount; i++)
         {
             var raw = contacts[touch.ContactStart + i];
-            forFirst[i] = new ContactPoint(raw.Point, -raw.Normal, raw.Separation, touch.First, touch.Second);
-            forSecond[i] = new ContactPoint(raw.Point, raw.Normal, raw.Separation, touch.Second, touch.First);
+            first[i] = new ContactPoint(raw.Point, -raw.Normal, raw.Separation, touch.First, touch.Second);
+            second[i] = new ContactPoint(raw.Point, raw.Normal, raw.Separation, touch.Second, touch.First);
         }
-        return (forFirst, forSecond);
+        forFirst = new ContactPoints(first, touch.ContactCount);
+        forSecond = new ContactPoints(second, touch.ContactCount);
     }
 
     private static Vector3 VelocityOf(Collider collider) =>
@@ -78,14 +78,14 @@ public sealed partial class PhysicsWorld
     /// Calls the behaviours of the collider's object, and of its rigid body's object when that is another one.
     /// Disabled behaviours are called too, so that a collision may enable them.
     /// </summary>
-    private static void Send(Collider collider, EventKind kind, Collision? collision, Collider other)
+    private static void Send(Collider collider, EventKind kind, in Collision collision, Collider other)
     {
         var own = collider.GameObject;
         SendTo(own, kind, collision, other);
         if (collider.AttachedTo?.GameObject is { } bodyObject && bodyObject != own) SendTo(bodyObject, kind, collision, other);
     }
 
-    private static void SendTo(GameObject target, EventKind kind, Collision? collision, Collider other)
+    private static void SendTo(GameObject target, EventKind kind, in Collision collision, Collider other)
     {
         if (target.IsDestroyed) return;
         var components = target.Components;
@@ -95,8 +95,8 @@ public sealed partial class PhysicsWorld
             if (components[i] is not Behaviour { Awoken: true, IsDestroyed: false } behaviour) continue;
             switch (kind)
             {
-                case EventKind.CollisionEnter: behaviour.RunCollisionEnter(collision!); break;
-                case EventKind.CollisionExit: behaviour.RunCollisionExit(collision!); break;
+                case EventKind.CollisionEnter: behaviour.RunCollisionEnter(collision); break;
+                case EventKind.CollisionExit: behaviour.RunCollisionExit(collision); break;
                 case EventKind.TriggerEnter: behaviour.RunTriggerEnter(other); break;
                 case EventKind.TriggerExit: behaviour.RunTriggerExit(other); break;
             }

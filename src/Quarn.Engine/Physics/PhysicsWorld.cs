@@ -29,6 +29,8 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     {
         Runtime = runtime;
         world = new World { SolveMode = SolveMode.Deterministic };
+        // A scene has a few dozen shapes: regrouping the tree every step cost more than the queries it would speed up.
+        world.DynamicTree.EnableAutomaticOptimization = false;
         var filter = new PairFilter(shapeOwners);
         world.BroadPhaseFilter = filter;
         world.NarrowPhaseFilter = filter;

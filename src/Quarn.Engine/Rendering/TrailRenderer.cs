@@ -11,7 +11,7 @@ namespace Quarn.Engine.Rendering;
 /// </summary>
 public sealed class TrailRenderer : Renderer, IFacingGeometry
 {
-    private readonly List<TrailPoint> points = new();
+    private readonly TrailPoints points = new();
     private float now;
 
     /// <summary>How long a point lives, in seconds: the trail's length in time.</summary>
@@ -24,26 +24,30 @@ public sealed class TrailRenderer : Renderer, IFacingGeometry
     public bool Emitting { get; set; } = true;
 
     /// <summary>The dropped points, oldest first.</summary>
-    public IReadOnlyList<TrailPoint> Points => points;
+    public TrailPoints Points => points;
 
     /// <summary>The points of the ribbon, oldest first, ending at the object while emitting.</summary>
     public Vector3[] GetPositions()
     {
-        var result = new List<Vector3>(points.Count + 1);
-        foreach (var p in points) result.Add(p.Position);
-        var head = Transform.Position;
-        if (HasHead && (points.Count == 0 || Vector3.DistanceSquared(points[^1].Position, head) > 1e-12f)) result.Add(head);
-        return result.ToArray();
+        var result = new Vector3[PositionCount];
+        for (int i = 0; i < result.Length; i++) result[i] = PositionAt(i);
+        return result;
     }
+
+    // The ribbon is the dropped points and, while emitting and away from the newest point, the object itself.
+    private int PositionCount =>
+        points.Count + (HasHead && (points.Count == 0 || Vector3.DistanceSquared(points.Last.Position, Transform.Position) > 1e-12f) ? 1 : 0);
+
+    private Vector3 PositionAt(int index) => index < points.Count ? points[index].Position : Transform.Position;
 
     /// <summary>The length of the ribbon along its points, in world units.</summary>
     public float Length
     {
         get
         {
-            var p = GetPositions();
+            int count = PositionCount;
             float length = 0f;
-            for (int i = 1; i < p.Length; i++) length += Vector3.Distance(p[i - 1], p[i]);
+            for (int i = 1; i < count; i++) length += Vector3.Distance(PositionAt(i - 1), PositionAt(i));
             return length;
         }
     }
@@ -67,19 +71,19 @@ public sealed class TrailRenderer : Renderer, IFacingGeometry
         now = time;
         int expired = 0;
         while (expired < points.Count && time - points[expired].Time > Time) expired++;
-        points.RemoveRange(0, expired);
+        points.RemoveOldest(expired);
         if (!Emitting) return;
         var head = Transform.Position;
-        if (points.Count == 0 || Vector3.Distance(points[^1].Position, head) >= MinVertexDistance)
+        if (points.Count == 0 || Vector3.Distance(points.Last.Position, head) >= MinVertexDistance)
             points.Add(new TrailPoint(head, time));
     }
 
     public void BuildGeometry(in CameraFacing facing, GeometryBuffer into)
     {
-        var positions = GetPositions();
-        if (positions.Length < 2) return;
+        int count = PositionCount;
+        if (count < 2) return;
         int first = into.VertexCount;
-        for (int i = 0; i < positions.Length; i++)
+        for (int i = 0; i < count; i++)
         {
             // Age runs from 0 at the head to 1 at a point about to expire.
             float pointTime = i < points.Count ? points[i].Time : now; // past the points: the head
@@ -87,14 +91,15 @@ public sealed class TrailRenderer : Renderer, IFacingGeometry
             float width = MathHelper.LerpUnclamped(StartWidth, EndWidth, age);
             Color32 color = Color.Lerp(StartColor, EndColor, age);
 
-            var along = positions[Math.Min(i + 1, positions.Length - 1)] - positions[Math.Max(i - 1, 0)];
-            var side = Vector3.Cross(along, facing.Position - positions[i]);
+            var position = PositionAt(i);
+            var along = PositionAt(Math.Min(i + 1, count - 1)) - PositionAt(Math.Max(i - 1, 0));
+            var side = Vector3.Cross(along, facing.Position - position);
             side = side.LengthSquared() > 1e-12f ? Vector3.Normalize(side) * (width * 0.5f) : facing.Right * (width * 0.5f);
-            float u = 1f - i / (float)(positions.Length - 1);
-            into.Add(positions[i] - side, new Vector2(u, 0f), color);
-            into.Add(positions[i] + side, new Vector2(u, 1f), color);
+            float u = 1f - i / (float)(count - 1);
+            into.Add(position - side, new Vector2(u, 0f), color);
+            into.Add(position + side, new Vector2(u, 1f), color);
         }
-        for (int i = 0; i + 1 < positions.Length; i++)
+        for (int i = 0; i + 1 < count; i++)
         {
             int a = first + i * 2;
             into.Quad(a, a + 1, a + 3, a + 2);

@@ -42,6 +42,8 @@ public class TrailRendererTests : IDisposable
         // Points live for up to `time` seconds, dropped once a frame: the length is within one frame's travel.
         MathAssert.Close(speed * time, trail.Length, speed * host.FrameTime + 1e-3f);
         Assert.All(trail.Points, p => Assert.True(host.Runtime.Clock.Time - p.Time <= time + 1e-4f));
+        // The points have expired from the front many times over and filled their store past its first size.
+        Assert.All(trail.Points.Zip(trail.Points.Skip(1)), pair => Assert.True(pair.First.Time < pair.Second.Time));
     }
 
     [Fact]

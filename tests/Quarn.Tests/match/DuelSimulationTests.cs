@@ -58,6 +58,7 @@ public sealed class DuelSimulationTests(ITestOutputHelper output)
         var (me, cpu, result, shots) = Play(seed: 11, shootingLevel: 0.5f);
         output.WriteLine($"duel (seed 11, level 1): {me}-{cpu}, \"{result}\", {shots} shots decided");
         Assert.Equal(me > cpu ? "You Won" : me < cpu ? "You Lose" : "Duel", result);
+        Assert.Equal((5, 4), (me, cpu)); // the seeded duel's score line, kept through any tuning of the physics
         Assert.InRange(me + cpu, 0, 10);
         Assert.Equal(10, shots);
     }
@@ -66,14 +67,15 @@ public sealed class DuelSimulationTests(ITestOutputHelper output)
 public sealed class DuelGoalRateTests(ITestOutputHelper output)
 {
     [Theory]
-    [InlineData(0f)]
-    [InlineData(0.34f)]
-    [InlineData(0.67f)]
-    [InlineData(1f)]
-    public void EveryShootingLevelPlaysAWholeDuel(float level)
+    [InlineData(0f, 5, 4)]
+    [InlineData(0.34f, 5, 4)]
+    [InlineData(0.67f, 5, 4)]
+    [InlineData(1f, 5, 2)]
+    public void EveryShootingLevelPlaysAWholeDuel(float level, int expectedMe, int expectedCpu)
     {
         var (me, cpu, result, shots) = DuelSimulationTests.Play(seed: 21, level);
         output.WriteLine($"shooting level {(int)(3 * level)}: {me + cpu} goals in {shots} shots ({me}-{cpu}, \"{result}\")");
         Assert.Equal(10, shots);
+        Assert.Equal((expectedMe, expectedCpu), (me, cpu));
     }
 }

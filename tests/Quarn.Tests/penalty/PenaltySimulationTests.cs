@@ -32,8 +32,10 @@ public class PenaltySimulationTests(Xunit.Abstractions.ITestOutputHelper output)
             GoalDetermine.EventFinishShoot -= Record;
         }
 
-        output.WriteLine($"{decisions.Count} shots, {pitch.Score.UserScore} goals, corner goals {decisions.Count(d => d.Area is Area.CornerLeft or Area.CornerRight)}: "
-            + string.Concat(decisions.Select(d => d.Goal ? (d.Wall ? "W" : "G") : "-")));
+        string line = string.Concat(decisions.Select(d => d.Goal ? (d.Wall ? "W" : "G") : "-"));
+        output.WriteLine($"{decisions.Count} shots, {pitch.Score.UserScore} goals, corner goals {decisions.Count(d => d.Area is Area.CornerLeft or Area.CornerRight)}: {line}");
+        // The seeded game is a fixed record of the physics and the turn cycle: tuning either for speed must not change it.
+        Assert.Equal("GGGGGWWWW-WW-WWW-W-WWWWW-WW-WWWWWWWWW-WWW---WW-", line);
         Assert.Contains(PanelType.GameOver, pitch.States);
         Assert.False(decisions[^1].Goal);
         Assert.False(decisions[0].Keeper);
