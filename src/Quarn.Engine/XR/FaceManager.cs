@@ -11,13 +11,9 @@ namespace Quarn.Engine.XR;
 /// results arrive at the start of a frame, when <see cref="FacesChanged"/> is raised. Disabled, it tracks nothing and
 /// its faces stay as they were.
 /// </summary>
-public sealed class FaceManager : Behaviour
+public sealed class FaceManager : FeedTrackingManager<FaceTracker, FaceObservation>
 {
     private readonly List<TrackedFace> faces = new();
-    private FrameWorker<FaceTracker, List<FaceObservation>>? worker;
-    private FaceTracker? direct;
-    private CameraFeed? feed;
-    private int generation;
     private Material? material;
 
     /// <summary>The material of every face mesh (shared: setting it changes every face).</summary>
@@ -34,15 +30,6 @@ public sealed class FaceManager : Behaviour
     /// <summary>Faces tracked at most; takes effect when tracking starts.</summary>
     public int MaxFaces { get; set; } = 1;
 
-    /// <summary>The camera's intrinsics, or null for the default of the frame size.</summary>
-    public CameraIntrinsics? Intrinsics { get; set; }
-
-    /// <summary>Follows the runtime's camera feed while enabled; off, frames come only through <see cref="ProcessFrame"/>.</summary>
-    public bool UseCameraFeed { get; set; } = true;
-
-    /// <summary>Why tracking cannot run here (OpenCV or the models missing), as logged; null otherwise.</summary>
-    public string? Error { get; private set; }
-
     /// <summary>The tracked faces in the order they were found.</summary>
     public IReadOnlyList<TrackedFace> Faces => faces;
 
@@ -51,83 +38,23 @@ public sealed class FaceManager : Behaviour
     /// <summary>Raised on the main thread when faces were added, updated or removed.</summary>
     public event Action<FacesChangedEventArgs>? FacesChanged;
 
-    /// <summary>Tracking starts in the first frame the manager is enabled, so its settings can be made after it is added.</summary>
-    protected override void Update()
-    {
-        if (UseCameraFeed && worker == null && Error == null) StartWorker();
-        else if (!UseCameraFeed && worker != null) StopWorker();
-    }
+    protected override string TrackingName => "Face tracking";
 
-    private void StartWorker()
+    protected override Func<FaceTracker> TrackerFactory()
     {
-        int session = ++generation;
-        var queue = Runtime.MainThread;
         var (maxFaces, intrinsics) = (MaxFaces, Intrinsics);
-        worker = new FrameWorker<FaceTracker, List<FaceObservation>>("Face tracking",
-            () => new FaceTracker { MaxFaces = maxFaces, Intrinsics = intrinsics },
-            (tracker, frame) => tracker.Process(frame),
-            results => queue.Post(() =>
-            {
-                if (session == generation) Apply(results);
-            }),
-            e => queue.Post(() =>
-            {
-                if (session != generation) return;
-                Error = e is CameraUnavailableException ? e.Message : $"Face tracking stopped: {e.GetType().Name}: {e.Message.Split('\n')[0]}";
-                Runtime.Log.Error(Error);
-            }));
-        feed = Runtime.CameraFeed();
-        feed.FrameCaptured += worker.Offer;
-        worker.Start();
-        feed.EnsureRunning();
+        return () => new FaceTracker { MaxFaces = maxFaces, Intrinsics = intrinsics };
     }
 
-    protected override void OnDisable() => StopWorker();
-
-    protected override void OnDestroy()
-    {
-        StopWorker();
-        direct?.Dispose();
-        direct = null;
-    }
+    protected override List<FaceObservation> Track(FaceTracker tracker, CameraFrame frame) => tracker.Process(frame);
 
     /// <summary>
     /// Tracks <paramref name="frame"/> here and now and applies the result (raising <see cref="FacesChanged"/>), for
     /// tests and tools that feed frames themselves; use it with <see cref="UseCameraFeed"/> off.
     /// </summary>
-    public IReadOnlyList<FaceObservation> ProcessFrame(CameraFrame frame)
-    {
-        direct ??= CreateDirectTracker();
-        if (direct == null) return [];
-        var results = direct.Process(frame);
-        Apply(results);
-        return results;
-    }
+    public IReadOnlyList<FaceObservation> ProcessFrame(CameraFrame frame) => TrackDirectly(frame) ?? [];
 
-    private FaceTracker? CreateDirectTracker()
-    {
-        try
-        {
-            return new FaceTracker { MaxFaces = MaxFaces, Intrinsics = Intrinsics };
-        }
-        catch (CameraUnavailableException e)
-        {
-            if (Error == null) Runtime.Log.Error(e.Message);
-            Error = e.Message;
-            return null;
-        }
-    }
-
-    private void StopWorker()
-    {
-        generation++;
-        if (worker == null) return;
-        feed!.FrameCaptured -= worker.Offer;
-        worker.Dispose();
-        worker = null;
-    }
-
-    private void Apply(List<FaceObservation> results)
+    protected override void Apply(List<FaceObservation> results)
     {
         if (!IsActiveAndEnabled) return;
         var added = new List<TrackedFace>();

@@ -9,28 +9,15 @@ namespace Quarn.Engine.XR.Images;
 /// start of a frame, when <see cref="TrackedImagesChanged"/> is raised. Disabled, it tracks nothing, reports nothing,
 /// and its pictures stay as they were.
 /// </summary>
-public sealed class ImageTrackingManager : Behaviour
+public sealed class ImageTrackingManager : FeedTrackingManager<ImageTracker, ImageObservation>
 {
     private readonly List<TrackedImage> images = new();
-    private FrameWorker<ImageTracker, List<ImageObservation>>? worker;
-    private ImageTracker? direct;
-    private CameraFeed? feed;
-    private int generation;
 
     /// <summary>The pictures to look for; read when tracking starts (on the tracking worker: do not change them while it runs).</summary>
     public ReferenceImageLibrary ReferenceLibrary { get; set; } = new();
 
-    /// <summary>The camera's intrinsics, or null for the default of the frame size (focal length = frame width).</summary>
-    public CameraIntrinsics? Intrinsics { get; set; }
-
     /// <summary>Homography inliers a trusted pose needs; takes effect when tracking starts.</summary>
     public int MinInliers { get; set; } = 40;
-
-    /// <summary>Follows the runtime's camera feed while enabled; off, frames come only through <see cref="ProcessFrame"/>.</summary>
-    public bool UseCameraFeed { get; set; } = true;
-
-    /// <summary>Why tracking cannot run here (OpenCV missing, the tracker failed), as logged; null otherwise.</summary>
-    public string? Error { get; private set; }
 
     /// <summary>The tracked pictures in the order they were found.</summary>
     public IReadOnlyList<TrackedImage> TrackedImages => images;
@@ -38,83 +25,23 @@ public sealed class ImageTrackingManager : Behaviour
     /// <summary>Raised on the main thread when pictures were added, updated or removed.</summary>
     public event Action<TrackedImagesChangedEventArgs>? TrackedImagesChanged;
 
-    /// <summary>Tracking starts in the first frame the manager is enabled, so its settings can be made after it is added.</summary>
-    protected override void Update()
+    protected override string TrackingName => "Image tracking";
+
+    protected override Func<ImageTracker> TrackerFactory()
     {
-        if (UseCameraFeed && worker == null && Error == null) StartWorker();
-        else if (!UseCameraFeed && worker != null) StopWorker();
+        var (library, intrinsics, minInliers) = (ReferenceLibrary, Intrinsics, MinInliers);
+        return () => new ImageTracker(library) { Intrinsics = intrinsics, MinInliers = minInliers };
     }
 
-    protected override void OnDisable() => StopWorker();
-
-    protected override void OnDestroy()
-    {
-        StopWorker();
-        direct?.Dispose();
-        direct = null;
-    }
+    protected override List<ImageObservation> Track(ImageTracker tracker, CameraFrame frame) => tracker.Process(frame);
 
     /// <summary>
     /// Tracks <paramref name="frame"/> here and now and applies the result (raising <see cref="TrackedImagesChanged"/>),
     /// for tests and tools that feed frames themselves; use it with <see cref="UseCameraFeed"/> off.
     /// </summary>
-    public IReadOnlyList<ImageObservation> ProcessFrame(CameraFrame frame)
-    {
-        direct ??= CreateDirectTracker();
-        if (direct == null) return [];
-        var results = direct.Process(frame);
-        Apply(results);
-        return results;
-    }
+    public IReadOnlyList<ImageObservation> ProcessFrame(CameraFrame frame) => TrackDirectly(frame) ?? [];
 
-    private void StartWorker()
-    {
-        int session = ++generation;
-        var queue = Runtime.MainThread;
-        var (library, intrinsics, minInliers) = (ReferenceLibrary, Intrinsics, MinInliers);
-        worker = new FrameWorker<ImageTracker, List<ImageObservation>>("Image tracking",
-            () => new ImageTracker(library) { Intrinsics = intrinsics, MinInliers = minInliers },
-            (tracker, frame) => tracker.Process(frame),
-            results => queue.Post(() =>
-            {
-                if (session == generation) Apply(results);
-            }),
-            e => queue.Post(() =>
-            {
-                if (session != generation) return;
-                Error = e is CameraUnavailableException ? e.Message : $"Image tracking stopped: {e.GetType().Name}: {e.Message.Split('\n')[0]}";
-                Runtime.Log.Error(Error);
-            }));
-        feed = Runtime.CameraFeed();
-        feed.FrameCaptured += worker.Offer;
-        worker.Start();
-        feed.EnsureRunning();
-    }
-
-    private ImageTracker? CreateDirectTracker()
-    {
-        try
-        {
-            return new ImageTracker(ReferenceLibrary) { Intrinsics = Intrinsics, MinInliers = MinInliers };
-        }
-        catch (CameraUnavailableException e)
-        {
-            if (Error == null) Runtime.Log.Error(e.Message);
-            Error = e.Message;
-            return null;
-        }
-    }
-
-    private void StopWorker()
-    {
-        generation++;
-        if (worker == null) return;
-        feed!.FrameCaptured -= worker.Offer;
-        worker.Dispose();
-        worker = null;
-    }
-
-    private void Apply(List<ImageObservation> results)
+    protected override void Apply(List<ImageObservation> results)
     {
         if (!IsActiveAndEnabled) return;
         var added = new List<TrackedImage>();
