@@ -53,21 +53,38 @@ internal sealed class LocalWebServer : IDisposable
             HttpListenerContext context;
             try { context = await listener.GetContextAsync(); }
             catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
-            var request = context.Request;
-            string body;
-            using (var reader = new StreamReader(request.InputStream, Encoding.UTF8)) body = await reader.ReadToEndAsync();
-            lock (Received)
-                Received.Add((request.HttpMethod, request.Url!.AbsolutePath, body, request.ContentType,
-                    request.Headers.AllKeys.ToDictionary(k => k!, k => request.Headers[k])));
             try
             {
-                var (status, answer) = handler(request, body);
-                context.Response.StatusCode = status;
-                await context.Response.OutputStream.WriteAsync(answer);
-                context.Response.Close();
+                await AnswerAsync(context);
             }
-            catch (HttpListenerException) { }
+            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or IOException or InvalidOperationException)
+            {
+                // The client hung up, or the server is being closed while it answers.
+            }
         }
+    }
+
+    private async Task AnswerAsync(HttpListenerContext context)
+    {
+        var request = context.Request;
+        string body;
+        using (var reader = new StreamReader(request.InputStream, Encoding.UTF8)) body = await reader.ReadToEndAsync();
+        lock (Received)
+            Received.Add((request.HttpMethod, request.Url!.AbsolutePath, body, request.ContentType,
+                request.Headers.AllKeys.ToDictionary(k => k!, k => request.Headers[k])));
+        (int Status, byte[] Body) answer;
+        try
+        {
+            answer = handler(request, body);
+        }
+        catch (Exception e)
+        {
+            // A test's handler that throws answers 500 instead of stopping the server for every later request.
+            answer = (500, Encoding.UTF8.GetBytes(e.ToString()));
+        }
+        context.Response.StatusCode = answer.Status;
+        await context.Response.OutputStream.WriteAsync(answer.Body);
+        context.Response.Close();
     }
 
     // Close alone: Stop and then Close would unregister the port twice, and the second time the managed listener
