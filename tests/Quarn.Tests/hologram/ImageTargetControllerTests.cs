@@ -39,7 +39,8 @@ public sealed class ImageTargetControllerTests : IDisposable
         Assert.Equal(server.Url("videos/squad.avi"), stage.Controller.videoPlayer!.Url);
         stage.Mediator.openWebsite();
         Assert.Equal(["https://club.example/squad"], stage.Host.Runtime.Application.OpenedUrls);
-        Assert.Equal(2, targets.spawnedPrefabs.Count);
+        // Marker1's model goes only when the platform removes it, a few frames after it left the view.
+        Assert.Contains("Marker2", targets.spawnedPrefabs.Keys);
     }
 
     [Fact]
