@@ -16,8 +16,8 @@ internal static class ClubLoadCommand
     private static async Task<int> RunAsync(string[] args)
     {
         var storage = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal)) ?? "sqlite";
-        var clients = Option(args, "--clients", 200);
-        var seconds = Option(args, "--seconds", 20);
+        var clients = CommandOptions.Int(args, "--clients", 200);
+        var seconds = CommandOptions.Int(args, "--seconds", 20);
         if (storage is not ("sqlite" or "postgres"))
         {
             Console.Error.WriteLine("usage: club-load [sqlite|postgres] [--clients N] [--seconds S]");
@@ -77,12 +77,6 @@ internal static class ClubLoadCommand
 
             Directory.Delete(root, recursive: true);
         }
-    }
-
-    private static int Option(string[] args, string name, int fallback)
-    {
-        var at = Array.IndexOf(args, name);
-        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], CultureInfo.InvariantCulture, out var value) ? value : fallback;
     }
 
     private static async Task Execute(string connectionString, string sql)

@@ -19,7 +19,7 @@ namespace Quarn.Benchmarks.Facepaint;
 /// </summary>
 internal static class FacepaintFpsCommand
 {
-    public static int Run(string[] args) => RunAsync(Option(args, "--frames", 600)).GetAwaiter().GetResult();
+    public static int Run(string[] args) => RunAsync(CommandOptions.Int(args, "--frames", 600)).GetAwaiter().GetResult();
 
     private static async Task<int> RunAsync(int frames)
     {
@@ -73,11 +73,5 @@ internal static class FacepaintFpsCommand
         {
             Directory.Delete(root, recursive: true);
         }
-    }
-
-    private static int Option(string[] args, string name, int fallback)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : fallback;
     }
 }

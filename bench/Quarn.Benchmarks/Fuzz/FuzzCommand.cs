@@ -21,10 +21,10 @@ internal static class FuzzCommand
 
     private static async Task<int> RunAsync(string[] args)
     {
-        var count = Option(args, "--count", 10_000);
-        var seconds = Option(args, "--seconds", 120);
-        var seed = Option(args, "--seed", 1);
-        var only = Text(args, "--only");
+        var count = CommandOptions.Int(args, "--count", 10_000);
+        var seconds = CommandOptions.Int(args, "--seconds", 120);
+        var seed = CommandOptions.Int(args, "--seed", 1);
+        var only = CommandOptions.Text(args, "--only");
         var postgres = args.Contains("--postgres") ? Environment.GetEnvironmentVariable("QUARN_TEST_PG") : null;
         if (args.Contains("--postgres") && string.IsNullOrWhiteSpace(postgres))
         {
@@ -137,18 +137,6 @@ internal static class FuzzCommand
         }
 
         return text.ToString();
-    }
-
-    private static int Option(string[] args, string name, int fallback)
-    {
-        var at = Array.IndexOf(args, name);
-        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], CultureInfo.InvariantCulture, out var value) ? value : fallback;
-    }
-
-    private static string? Text(string[] args, string name)
-    {
-        var at = Array.IndexOf(args, name);
-        return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
     }
 
     private static async Task Execute(string connectionString, string sql)

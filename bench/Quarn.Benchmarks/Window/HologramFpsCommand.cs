@@ -20,8 +20,7 @@ internal static class HologramFpsCommand
 
     private static async Task<int> RunAsync(string[] args)
     {
-        int i = Array.IndexOf(args, "--frames");
-        int frames = i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out int n) ? n : 240;
+        int frames = CommandOptions.Int(args, "--frames", 240);
         using var display = VirtualDisplay.Ensure(1280, 1024);
         if (!display.IsAvailable)
         {

@@ -15,7 +15,7 @@ internal static class WindowFpsCommand
 {
     public static int Run(string[] args)
     {
-        int frames = Option(args, "--frames", 300);
+        int frames = CommandOptions.Int(args, "--frames", 300);
         string? shots = args.SkipWhile(a => a != "--screenshots").Skip(1).FirstOrDefault();
         using var display = VirtualDisplay.Ensure(1280, 2048);
         if (!display.IsAvailable)
@@ -51,11 +51,5 @@ internal static class WindowFpsCommand
         int meshes = runtime.Rendering().Renderers.Count;
         int commands = window.Overlays.Sum(o => o.Commands.Count);
         Console.WriteLine($"  {width}x{height}  {name,-10} ({meshes} renderers, {commands} UI commands)  {fps,7:F1} frames/s  ({clock.Elapsed.TotalMilliseconds / frames:F2} ms per frame)");
-    }
-
-    private static int Option(string[] args, string name, int fallback)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out int value) ? value : fallback;
     }
 }
