@@ -18,9 +18,9 @@ public sealed class PracticePitch : IDisposable
     public readonly List<(bool Goal, Area Area)> Decisions = new();
     public readonly List<string> Contacts = new();
 
-    public PracticePitch(bool keeper = false)
+    public PracticePitch(bool keeper = false, SystemLanguage language = SystemLanguage.English)
     {
-        Host = new HeadlessHost(new RuntimeOptions { BuildList = QuarnScenes.Create(), Seed = 3 }, 1f / 60f);
+        Host = new HeadlessHost(new RuntimeOptions { BuildList = QuarnScenes.Create(), Seed = 3, SystemLanguage = language }, 1f / 60f);
         Host.Runtime.Log.AddSink(Log);
         Host.Load(QuarnScenes.Create().IndexOf(PracticeShootingScene.Name));
         Host.Step(2);
