@@ -1,6 +1,5 @@
 using Penalty;
 using Quarn.Engine.Core;
-using Quarn.Engine.Input;
 
 namespace Quarn.Tests.penalty;
 
@@ -17,14 +16,6 @@ public sealed class PenaltyBackKeyTests : IDisposable
 
     private static PanelType[] Shown() =>
         [.. GameObject.Find("PanelMenager")!.GetComponent<PanelMenager>()!.panels.Where(p => p.ActiveSelf).Select(p => p.GetComponent<Panel>()!.panelType)];
-
-    private void PressBack()
-    {
-        pitch.Host.Devices.HoldKey(Key.Escape);
-        pitch.Host.Step();
-        pitch.Host.Devices.ReleaseKey(Key.Escape);
-        pitch.Host.Step();
-    }
 
     private void Open(PanelType screen)
     {
@@ -52,7 +43,7 @@ public sealed class PenaltyBackKeyTests : IDisposable
     public void OnAScreenOfTheGameAPressMovesToTheNextOne_WithoutLeaving(PanelType screen, PanelType next)
     {
         Open(screen);
-        PressBack();
+        pitch.PressBack();
         Assert.Equal([next], Shown());
         Assert.False(Left);
     }
@@ -61,8 +52,8 @@ public sealed class PenaltyBackKeyTests : IDisposable
     public void APausedTutorialResumesAsTheTutorial()
     {
         Open(PanelType.Tutorial);
-        PressBack();
-        PressBack();
+        pitch.PressBack();
+        pitch.PressBack();
         Assert.Equal([PanelType.Tutorial], Shown());
     }
 
@@ -71,11 +62,11 @@ public sealed class PenaltyBackKeyTests : IDisposable
     {
         Open(PanelType.Main);
         Mediater.instructionPanel!.SetActive(true);
-        PressBack();
+        pitch.PressBack();
         Assert.False(Mediater.instructionPanel.ActiveSelf);
         Assert.False(Left);
 
-        PressBack();
+        pitch.PressBack();
         Assert.True(Left);
         Assert.Equal([PanelType.Main], Shown());
     }
@@ -85,7 +76,7 @@ public sealed class PenaltyBackKeyTests : IDisposable
     {
         Assert.True(Mediater.loadingPanel!.ActiveSelf);
         Mediater.instructionPanel!.SetActive(true);
-        PressBack();
+        pitch.PressBack();
         Assert.True(Left);
         Assert.True(Mediater.instructionPanel.ActiveSelf);
     }

@@ -13,8 +13,6 @@ public sealed class PracticeTurnsTests
 
     private static (float X, float Z) Spot(PracticePitch pitch) => (MathF.Round(pitch.Ball.Position.X, 3), MathF.Round(pitch.Ball.Position.Z, 3));
 
-    private static void Click(string button) => GameObject.Find(button)!.GetComponent<Button>()!.OnClick.Invoke();
-
     [Theory]
     [InlineData(SystemLanguage.English, false, Area.Normal, "MISS", false)]
     [InlineData(SystemLanguage.English, false, Area.CornerLeft, "MISS", false)]
@@ -36,7 +34,7 @@ public sealed class PracticeTurnsTests
         Assert.Equal(gold ? Palette.MatchGold : Color.White, turns.Result.Color);
         Assert.True(turns.HintBacking!.ActiveSelf, "the hint names the buttons for the next shot");
 
-        Click("New Turn");
+        pitch.Press("New Turn");
         pitch.Host.Step();
         Assert.Equal((0f, ""), (turns.Strip.Alpha, turns.Result.Value));
         Assert.False(turns.HintBacking.ActiveSelf);
@@ -48,7 +46,7 @@ public sealed class PracticeTurnsTests
         using var pitch = new PracticePitch();
         var turns = Turns;
         string swipe = turns.Hint!.Value;
-        Click("New Turn");
+        pitch.Press("New Turn");
         pitch.Host.Step();
         Assert.True(turns.HintBacking!.ActiveSelf);
         Assert.Equal(swipe, turns.Hint.Value);
@@ -67,15 +65,15 @@ public sealed class PracticeTurnsTests
         Shoot.EventDidPrepareNewTurn += Counted;
         try
         {
-            Click("Same Spot");
+            pitch.Press("Same Spot");
             pitch.Host.Step();
             Assert.Equal((4f, -21f), Spot(pitch));
 
-            Click("Computer Shots");
+            pitch.Press("Computer Shots");
             pitch.Host.Step();
             Assert.Equal((4f, -21f), Spot(pitch));
 
-            Click("New Turn");
+            pitch.Press("New Turn");
             pitch.Host.Step();
             Assert.NotEqual((4f, -21f), Spot(pitch));
             Assert.Equal(3, turns);
@@ -96,12 +94,12 @@ public sealed class PracticeTurnsTests
         Assert.Equal(off, turns.FreeKickLabel!.Value);
         Assert.DoesNotContain(Wall.share!._bodies, f => f.ActiveSelf);
 
-        Click("Free Kick");
+        pitch.Press("Free Kick");
         Assert.Equal(on, turns.FreeKickLabel.Value);
         Assert.True(turns.Driver!.IsWallKick);
         Assert.Contains(Wall.share._bodies, f => f.ActiveSelf);
 
-        Click("Free Kick");
+        pitch.Press("Free Kick");
         Assert.Equal(off, turns.FreeKickLabel.Value);
         Assert.DoesNotContain(Wall.share._bodies, f => f.ActiveSelf);
     }
