@@ -61,27 +61,19 @@ public sealed class PracticeTurnsTests
         using var pitch = new PracticePitch();
         pitch.Place(4f, -21f);
         int turns = 0;
-        void Counted() => turns++;
-        Shoot.EventDidPrepareNewTurn += Counted;
-        try
-        {
-            pitch.Press("Same Spot");
-            pitch.Host.Step();
-            Assert.Equal((4f, -21f), Spot(pitch));
+        pitch.Listen<Action>(h => Shoot.EventDidPrepareNewTurn += h, h => Shoot.EventDidPrepareNewTurn -= h, () => turns++);
+        pitch.Press("Same Spot");
+        pitch.Host.Step();
+        Assert.Equal((4f, -21f), Spot(pitch));
 
-            pitch.Press("Computer Shots");
-            pitch.Host.Step();
-            Assert.Equal((4f, -21f), Spot(pitch));
+        pitch.Press("Computer Shots");
+        pitch.Host.Step();
+        Assert.Equal((4f, -21f), Spot(pitch));
 
-            pitch.Press("New Turn");
-            pitch.Host.Step();
-            Assert.NotEqual((4f, -21f), Spot(pitch));
-            Assert.Equal(3, turns);
-        }
-        finally
-        {
-            Shoot.EventDidPrepareNewTurn -= Counted;
-        }
+        pitch.Press("New Turn");
+        pitch.Host.Step();
+        Assert.NotEqual((4f, -21f), Spot(pitch));
+        Assert.Equal(3, turns);
     }
 
     [Theory]

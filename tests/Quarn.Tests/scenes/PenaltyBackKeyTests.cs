@@ -1,7 +1,8 @@
 using Penalty;
 using Quarn.Engine.Core;
+using Quarn.Tests.penalty;
 
-namespace Quarn.Tests.penalty;
+namespace Quarn.Tests.scenes;
 
 /// <summary>What a press of the back key does on each screen of the penalty game.</summary>
 public sealed class PenaltyBackKeyTests : IDisposable
