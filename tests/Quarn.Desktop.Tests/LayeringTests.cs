@@ -10,6 +10,9 @@ public class LayeringTests
     [InlineData("Quarn.Engine", new[] { "Raylib-cs", "Quarn.Engine.Raylib", "Quarn", "Quarn.Club", "Quarn.Desktop" })]
     [InlineData("Quarn.Engine.Raylib", new[] { "Quarn", "Quarn.Club", "Quarn.Desktop" })]
     [InlineData("Quarn.Club", new[] { "Raylib-cs", "Quarn.Engine", "Quarn.Engine.Raylib", "Quarn", "Quarn.Desktop" })]
+    // The engine's tests use the test support too, so it may not bring the module or the club along.
+    [InlineData("Quarn.Testing", new[] { "Raylib-cs", "Quarn.Engine.Raylib", "Quarn", "Quarn.Club", "Quarn.Desktop" })]
+    [InlineData("Quarn.Club.Testing", new[] { "Raylib-cs", "Quarn.Engine", "Quarn.Engine.Raylib", "Quarn", "Quarn.Desktop" })]
     public void AnAssemblyReferencesNothingAboveOrBesideIt(string assembly, string[] forbidden)
     {
         var references = Assembly.Load(assembly).GetReferencedAssemblies().Select(a => a.Name);
@@ -25,5 +28,7 @@ public class LayeringTests
         Assert.Contains("Quarn", references);
         Assert.Contains("Quarn.Club", references);
         Assert.Contains("Quarn.Engine.Raylib", references);
+        Assert.Contains("Quarn.Engine", Assembly.Load("Quarn.Testing").GetReferencedAssemblies().Select(a => a.Name));
+        Assert.Contains("Quarn.Club", Assembly.Load("Quarn.Club.Testing").GetReferencedAssemblies().Select(a => a.Name));
     }
 }

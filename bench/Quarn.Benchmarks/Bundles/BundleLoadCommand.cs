@@ -7,9 +7,8 @@ using Quarn.Engine.Hosting;
 using Quarn.Engine.Maths;
 using Quarn.Engine.Platform;
 using Quarn.Engine.Rendering;
-using Quarn.Engine.Tests.Bundles;
-using Quarn.Engine.Tests.Networking;
 using Quarn.Engine.UI;
+using Quarn.Testing;
 
 namespace Quarn.Benchmarks.Bundles;
 

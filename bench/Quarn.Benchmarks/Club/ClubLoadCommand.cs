@@ -1,6 +1,7 @@
 using System.Globalization;
 using Npgsql;
 using Quarn.Club;
+using Quarn.Club.Testing;
 
 namespace Quarn.Benchmarks.Club;
 

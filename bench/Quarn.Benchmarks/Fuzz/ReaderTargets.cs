@@ -3,8 +3,8 @@ using System.Text.Json;
 using Penalty;
 using Quarn.Engine.Bundles;
 using Quarn.Engine.Core;
-using Quarn.Engine.Tests.Bundles;
 using Quarn.Engine.Platform;
+using Quarn.Testing;
 using SkiaSharp;
 
 namespace Quarn.Benchmarks.Fuzz;

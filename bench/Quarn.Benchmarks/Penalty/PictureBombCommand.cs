@@ -5,8 +5,8 @@ using Quarn.Club;
 using Quarn.Engine.Core;
 using Quarn.Engine.Hosting;
 using Quarn.Engine.Platform;
-using Quarn.Engine.Tests.Platform;
 using Quarn.Scenes;
+using Quarn.Testing;
 
 namespace Quarn.Benchmarks.Penalty;
 

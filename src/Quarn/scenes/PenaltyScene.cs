@@ -56,7 +56,10 @@ public static class PenaltyScene
         ClubTextures(game, wall, mediater);
         ShareCard.Build(new GameObject("Share Card").Transform, ui, out var shareLogo, out var shareBand);
         (mediater.shareCardLogo, mediater.shareCardBand) = (shareLogo, shareBand);
-        new GameObject("BackKey").AddComponent<BackKey>().Pressed = () => BackPressed(ui, mediater, panels.panels);
+        var backKey = new GameObject("BackKey");
+        var back = backKey.AddComponent<PenaltyBackKey>();
+        (back.Ui, back.Mediater, back.Screens) = (ui, mediater, panels);
+        backKey.AddComponent<BackKey>().Pressed = back.Back;
     }
 
     // The ball, the boards, the crowd and the kits take the club's textures when they arrive.
@@ -70,24 +73,6 @@ public static class PenaltyScene
         mediater.boundaryWall = rig.BoundaryWall;
         mediater.goalKeeper = game.Keeper!.Rig.Kit;
         mediater.defenders = [.. wall._bodiesEditor.Select(body => body.GetComponent<WallKit>()!)];
-    }
-
-    // The back key pauses a running game and resumes a paused one, closes the instructions, and goes back to the menu
-    // from game over, the leaderboard and the settings; on the menu and the loading screen (there is no game without
-    // the club's content) it leaves as the menu's exit does.
-    private static void BackPressed(UIManager ui, Mediater mediater, GameObject[] panels)
-    {
-        if (mediater.loadingPanel?.ActiveSelf != true && mediater.instructionPanel?.ActiveSelf == true)
-        {
-            mediater.instructionPanel.SetActive(false);
-            return;
-        }
-        var shown = mediater.loadingPanel?.ActiveSelf == true ? null : panels.FirstOrDefault(p => p.ActiveSelf)?.GetComponent<Panel>()?.panelType;
-        if (shown is PanelType.GameScene or PanelType.Tutorial) ui.PauseGame();
-        else if (shown is PanelType.Pause) ui.ResumeGame();
-        else if (shown is PanelType.GameOver) ui.ExitToMenu();
-        else if (shown is PanelType.LeaderBoards or PanelType.Settings) ChangePanelButton.PanelChange?.Invoke(PanelType.Main);
-        else ui.ExitGame();
     }
 
     private static List<LanguageItem?> Items(params string[] keys) => [.. keys.Select(k => new LanguageItem { key = k })];

@@ -41,20 +41,4 @@ public static class PracticeKeepingScene
         new GameObject("KeepingTurns").AddComponent<KeepingTurns>().Driver = driver;
         new GameObject("BackKey").AddComponent<BackKey>();
     }
-
-    /// <summary>Starts the first turn, and a new one two seconds after every decision.</summary>
-    private sealed class KeepingTurns : Behaviour
-    {
-        public DemoShoot? Driver;
-
-        protected override void Start()
-        {
-            Driver?.Reset(true);
-            GoalDetermine.EventFinishShoot += Decided;
-        }
-
-        protected override void OnDestroy() => GoalDetermine.EventFinishShoot -= Decided;
-
-        private void Decided(bool isGoal, Area area) => RunAfter.runAfter(GameObject, () => Driver?.Reset(true), 2f);
-    }
 }

@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Numerics;
 using Quarn.Engine.Core;
-using Quarn.Engine.Flow;
 using Quarn.Engine.Maths;
 using Quarn.Engine.UI;
 using Quarn.Scenes.Pitch;
@@ -76,99 +74,5 @@ public static class PracticeShootingScene
         turns.Hint = hint;
         turns.HintBacking = hint.Transform.Parent!.GameObject;
         turns.English = english;
-    }
-
-    /// <summary>Starts the first turn, shows the decision of each shot, and switches computer shots and free kicks.</summary>
-    private sealed class PracticeTurns : Behaviour
-    {
-        public DemoShoot? Driver;
-        public DemoShootAI? Computer;
-        public Text? ComputerLabel;
-        public Text? FreeKickLabel;
-        public Text? Result;
-        public CanvasGroup? Strip;
-        public Text? Hint;
-        public GameObject? HintBacking;
-        public bool English;
-
-        private string NextShotHint => English ? "Tap NEW SPOT or SAME SPOT for the next shot" : "Pulsa NUEVA POSICIÓN o MISMA POSICIÓN para el siguiente tiro";
-
-        protected override void Start()
-        {
-            Driver?.Reset(true);
-            ShowFreeKick();
-            GoalDetermine.EventFinishShoot += Decided;
-            Shoot.EventDidPrepareNewTurn += Clear;
-            Shoot.EventShoot += Kicked;
-            StartRoutine(AfterFirstFrame());
-        }
-
-        // The computer driver hands the shots to the computer after the first frame; the switch decides instead.
-        private IEnumerator AfterFirstFrame()
-        {
-            yield return Wait.EndOfFrame;
-            ApplyComputerShots(Computer?.AutoShoot ?? false);
-        }
-
-        /// <summary>Computer shots on or off, from a new turn at the same spot (which also drops a pending shot).</summary>
-        /// <summary>Free kicks on or off: the wall stands (or goes) at once, and with every new turn.</summary>
-        public void ToggleFreeKick()
-        {
-            if (Driver == null) return;
-            Driver.IsWallKick = !Driver.IsWallKick;
-            ShowFreeKick();
-        }
-
-        private void ShowFreeKick()
-        {
-            bool on = Driver?.IsWallKick ?? false;
-            if (FreeKickLabel != null)
-                FreeKickLabel.Value = English ? (on ? "FREE KICK: ON" : "FREE KICK: OFF") : (on ? "TIRO LIBRE: SÍ" : "TIRO LIBRE: NO");
-        }
-
-        public void ToggleComputerShots()
-        {
-            ApplyComputerShots(!(Computer?.AutoShoot ?? false));
-            Driver?.Reset(false);
-        }
-
-        private void ApplyComputerShots(bool on)
-        {
-            if (Computer != null) Computer.AutoShoot = on;
-            if (ShootAI.shareAI is { IsDestroyed: false } shooter) shooter.willBeShootByUser = !on;
-            if (ComputerLabel != null)
-                ComputerLabel.Value = English ? (on ? "COMPUTER SHOOTS: ON" : "COMPUTER SHOOTS: OFF") : (on ? "DISPARA LA CPU: SÍ" : "DISPARA LA CPU: NO");
-        }
-
-        protected override void OnDestroy()
-        {
-            GoalDetermine.EventFinishShoot -= Decided;
-            Shoot.EventDidPrepareNewTurn -= Clear;
-            Shoot.EventShoot -= Kicked;
-        }
-
-        private void Kicked() => HintBacking?.SetActive(false);
-
-        private void Clear()
-        {
-            if (Result != null) Result.Value = "";
-            if (Strip != null) Strip.Alpha = 0f;
-            if (Hint?.Value == NextShotHint) HintBacking?.SetActive(false);
-        }
-
-        private void Decided(bool isGoal, Area area)
-        {
-            if (Hint != null)
-            {
-                Hint.Value = NextShotHint;
-                HintBacking?.SetActive(true);
-            }
-            if (Result == null) return;
-            if (Strip != null) Strip.Alpha = 1f;
-            Result.Color = isGoal ? Palette.MatchGold : Color.White;
-            Result.Value = !isGoal ? (English ? "MISS" : "FUERA")
-                : area is Area.CornerLeft or Area.CornerRight ? (English ? "TOP CORNER!" : "¡POR LA ESCUADRA!")
-                : (English ? "GOAL!" : "¡GOL!");
-        }
     }
 }

@@ -1,4 +1,4 @@
-using Quarn.Benchmarks.Club;
+using Quarn.Club.Testing;
 
 namespace Quarn.Club.Tests.Load;
 

@@ -1,6 +1,5 @@
 using Facepaint;
 using Quarn.Engine.Rendering;
-using Quarn.Engine.Tests.Bundles;
 using Quarn.Engine.UI;
 using static Quarn.Tests.facepaint.FacepaintBundles;
 

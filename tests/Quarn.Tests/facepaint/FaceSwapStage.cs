@@ -2,7 +2,6 @@ using System.Numerics;
 using Facepaint;
 using Quarn.Engine.Core;
 using Quarn.Engine.Platform;
-using Quarn.Engine.Tests.Bundles;
 using Quarn.Engine.XR;
 using static Quarn.Tests.facepaint.FacepaintBundles;
 

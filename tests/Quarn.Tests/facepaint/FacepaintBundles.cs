@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quarn.Engine.Tests.Bundles;
 
 namespace Quarn.Tests.facepaint;
 

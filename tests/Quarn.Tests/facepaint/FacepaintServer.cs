@@ -1,5 +1,4 @@
 using System.Text;
-using Quarn.Engine.Tests.Networking;
 
 namespace Quarn.Tests.facepaint;
 
@@ -23,7 +22,7 @@ internal sealed class FacepaintServer : IDisposable
         });
     }
 
-    public FacepaintServer(Quarn.Engine.Tests.Bundles.BundleWriter writer) : this(writer.Build(), writer.Version) { }
+    public FacepaintServer(BundleWriter writer) : this(writer.Build(), writer.Version) { }
 
     public byte[] Bundle { get; set; }
     public string Version { get; set; }

@@ -1,10 +1,7 @@
 using Facepaint;
 using Quarn.Engine.Bundles;
 using Quarn.Engine.Core;
-using Quarn.Engine.Hosting;
-using Quarn.Engine.Input;
 using Quarn.Engine.Platform;
-using Quarn.Engine.Tests.Bundles;
 using Quarn.Scenes;
 
 namespace Quarn.Tests.facepaint;
@@ -13,17 +10,21 @@ namespace Quarn.Tests.facepaint;
 /// The module's build list, headless, with the host's settings store and the log. Frames step with short real
 /// pauses while waiting, so downloads and decoding on workers can arrive.
 /// </summary>
-internal sealed class FacepaintStage : IDisposable
+internal sealed class FacepaintStage : SceneStage
 {
-    public readonly HeadlessHost Host;
-    public readonly MemoryLogSink Log = new();
-
     public FacepaintStage(int width = 540, int height = 960, SystemLanguage language = SystemLanguage.English, Action<SettingsStore>? hostKeys = null,
         PlatformKind platform = PlatformKind.Desktop, CameraRoll? cameraRoll = null)
+        : base(Options(width, height, language, hostKeys, platform, cameraRoll), frameTime: 0.05f)
+    {
+        WaitFrames = 2000;
+        WaitPause = TimeSpan.FromMilliseconds(2);
+    }
+
+    private static RuntimeOptions Options(int width, int height, SystemLanguage language, Action<SettingsStore>? hostKeys, PlatformKind platform, CameraRoll? cameraRoll)
     {
         var settings = SettingsStore.InMemory();
         hostKeys?.Invoke(settings);
-        Host = new HeadlessHost(new RuntimeOptions
+        return new RuntimeOptions
         {
             BuildList = QuarnScenes.Create(),
             Settings = settings,
@@ -32,18 +33,14 @@ internal sealed class FacepaintStage : IDisposable
             ScreenWidth = width,
             ScreenHeight = height,
             CameraRoll = cameraRoll,
-        }, frameTime: 0.05f);
-        Host.Runtime.Log.AddSink(Log);
+        };
     }
-
-    public static int LoadingIndex => QuarnScenes.Create().IndexOf(FacepaintLoadingScene.Name);
-    public static int CameraIndex => QuarnScenes.Create().IndexOf(FacepaintCameraScene.Name);
 
     public string Active => Host.Runtime.Scenes.Active.Name;
     public IReadOnlyList<string> Lines => Log.Lines.ToList();
 
     /// <summary>Opens the loading scene as the dispatcher would.</summary>
-    public void OpenLoading() => Host.Load(LoadingIndex);
+    public void OpenLoading() => Open(FacepaintLoadingScene.Name);
 
     /// <summary>
     /// Opens the camera scene on a bundle that a bootstrap manager holds, as after a download: the manager is made in
@@ -55,26 +52,13 @@ internal sealed class FacepaintStage : IDisposable
         var bundle = AssetBundle.LoadFromMemory(writer.Build());
         Host.Step();
         new GameObject("GameManager").AddComponent<GameManager>().asset_bundle = bundle;
-        Host.Load(CameraIndex);
+        Open(FacepaintCameraScene.Name);
         if (built != null)
         {
             Host.Step();
             built();
         }
-        WaitFor(() => Active == FacepaintCameraScene.Name && LoadAssetBundle.Instance is { UICanvas.ActiveSelf: true });
+        WaitFor(() => Active == FacepaintCameraScene.Name && LoadAssetBundle.Instance is { UICanvas.ActiveSelf: true }, "the camera scene");
         return bundle;
     }
-
-    public void PressBack()
-    {
-        Host.Devices.HoldKey(Key.Escape);
-        Host.Step();
-        Host.Devices.ReleaseKey(Key.Escape);
-        Host.Step();
-    }
-
-    public void WaitFor(Func<bool> done, int maxFrames = 2000) =>
-        Assert.True(Host.StepUntil(done, maxFrames, TimeSpan.FromMilliseconds(2)), "timed out; log:\n" + string.Join("\n", Log.Lines));
-
-    public void Dispose() => Host.Dispose();
 }

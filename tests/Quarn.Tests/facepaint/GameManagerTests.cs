@@ -1,6 +1,5 @@
 using Facepaint;
 using Quarn.Engine.Core;
-using Quarn.Engine.Tests.Bundles;
 using Quarn.Engine.UI;
 using Quarn.Scenes;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quarn.Engine.Tests.Bundles;
 using Quarn.Engine.UI;
 using Quarn.Scenes.Facepaint;
 using static Quarn.Tests.facepaint.FacepaintBundles;

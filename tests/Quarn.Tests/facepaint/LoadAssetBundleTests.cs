@@ -1,8 +1,8 @@
 using Facepaint;
 using Quarn.Engine.Core;
 using Quarn.Engine.Platform;
-using Quarn.Engine.Tests.Bundles;
 using Quarn.Engine.UI;
+using Quarn.Scenes;
 using static Quarn.Tests.facepaint.FacepaintBundles;
 
 namespace Quarn.Tests.facepaint;
@@ -191,7 +191,7 @@ public class LoadAssetBundleTests
         using var stage = new FacepaintStage();
         stage.Host.Step();
         if (manager) new GameObject("GameManager").AddComponent<GameManager>();
-        stage.Host.Load(FacepaintStage.CameraIndex);
+        stage.Open(FacepaintCameraScene.Name);
         stage.Host.Step(5);
 
         var background = Loader.BackGroundImage!.GetComponent<CanvasGroup>()!;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Facepaint;
 using Quarn.Engine.Core;
 using Quarn.Engine.Platform;
-using Quarn.Engine.Tests.Platform;
 using Quarn.Engine.UI;
 using Quarn.Engine.XR;
 using Quarn.Scenes.Facepaint;

@@ -2,8 +2,6 @@ using System.Text.Json.Nodes;
 using Quarn.Engine.Maths;
 using Quarn.Engine.Platform;
 using Quarn.Engine.Rendering;
-using Quarn.Engine.Tests.Networking;
-using Quarn.Engine.Tests.Video;
 
 namespace Quarn.Tests.hologram;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using ARPortalSubmodule;
 using GreenScreen;
 using Quarn.Engine.Core;
-using Quarn.Engine.Hosting;
 using Quarn.Engine.Platform;
 using Quarn.Engine.UI;
 using Quarn.Engine.XR;
@@ -16,15 +15,11 @@ namespace Quarn.Tests.hologram;
 /// The hologram scene, headless, with its document from a <see cref="HologramServer"/> and a camera that rests over
 /// one of the two posters on the demo table (or over neither), so what the tracker sees is known.
 /// </summary>
-internal sealed class HologramStage : IDisposable
+internal sealed class HologramStage : SceneStage
 {
-    public readonly HeadlessHost Host;
-    public readonly MemoryLogSink Log = new();
-
     /// <param name="poster">The poster the camera looks at: 0 or 1, or -1 for the bare table.</param>
     public HologramStage(string configUrl, int poster = 0, SystemLanguage language = SystemLanguage.English, SaveStore? saves = null)
-    {
-        Host = new HeadlessHost(new RuntimeOptions
+        : base(new RuntimeOptions
         {
             BuildList = QuarnScenes.Create(),
             SystemLanguage = language,
@@ -32,12 +27,13 @@ internal sealed class HologramStage : IDisposable
             ScreenWidth = 540,
             ScreenHeight = 960,
             Deployment = new Dictionary<string, string> { [ZorvaVideoController.DefaultConfigUrlKey] = configUrl },
-        });
-        Host.Runtime.Log.AddSink(Log);
+        })
+    {
+        WaitFrames = 6000;
+        WaitPause = TimeSpan.FromMilliseconds(2);
         Poster = poster;
         Host.Runtime.CameraFeed().DefaultSource = () => TableTopFeed.Create(HologramMarkers.OnTable(), _ => Resting(Poster), 720, 1280);
-        Host.Runtime.Scenes.Load(HologramScene.Name);
-        Host.Step();
+        Open(HologramScene.Name, frames: 1);
     }
 
     /// <summary>The poster the camera looks at now (it moves there at once).</summary>
@@ -61,15 +57,4 @@ internal sealed class HologramStage : IDisposable
     public static float Alpha(Behaviour screen) => screen.GetComponent<CanvasGroup>()!.Alpha;
 
     public int Count(string line) => Log.Entries.Count(e => e.Text == line);
-
-    public IEnumerable<string> Errors => Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text);
-
-    /// <summary>Presses the button of that name as a tap would.</summary>
-    public void Press(string button) => GameObject.Find(button)!.GetComponent<Button>()!.OnClick.Invoke();
-
-    /// <summary>Steps frames until <paramref name="done"/> holds, letting network answers, decoded frames and tracking results arrive.</summary>
-    public void WaitFor(Func<bool> done, string what, int maxFrames = 6000) =>
-        Assert.True(Host.StepUntil(done, maxFrames, TimeSpan.FromMilliseconds(2)), "waited in vain for " + what);
-
-    public void Dispose() => Host.Dispose();
 }

@@ -12,18 +12,12 @@ public sealed class GoalKeeperLevelTests : IDisposable
 
     public GoalKeeperLevelTests()
     {
-        GoalKeeperLevel.EventChangeLevel += OnLevel;
-        GoalKeeperHorizontalFly.EventChangeFlyDistance += flyEvents.Add;
-        GoalKeeperHorizontalFly.EventChangeIsAIControl += controlEvents.Add;
+        stage.Listen<Action<LevelGK, int>>(h => GoalKeeperLevel.EventChangeLevel += h, h => GoalKeeperLevel.EventChangeLevel -= h, OnLevel);
+        stage.Listen<Action<float>>(h => GoalKeeperHorizontalFly.EventChangeFlyDistance += h, h => GoalKeeperHorizontalFly.EventChangeFlyDistance -= h, flyEvents.Add);
+        stage.Listen<Action<bool>>(h => GoalKeeperHorizontalFly.EventChangeIsAIControl += h, h => GoalKeeperHorizontalFly.EventChangeIsAIControl -= h, controlEvents.Add);
     }
 
-    public void Dispose()
-    {
-        GoalKeeperLevel.EventChangeLevel -= OnLevel;
-        GoalKeeperHorizontalFly.EventChangeFlyDistance -= flyEvents.Add;
-        GoalKeeperHorizontalFly.EventChangeIsAIControl -= controlEvents.Add;
-        stage.Dispose();
-    }
+    public void Dispose() => stage.Dispose();
 
     private void OnLevel(LevelGK row, int level) => changes.Add((row, level));
 

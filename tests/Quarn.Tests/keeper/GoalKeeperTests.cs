@@ -194,29 +194,21 @@ public sealed class GoalKeeperHandTests : IDisposable
         stage.Keeper.GameObject.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 1.8f, 0.4f);
         stage.Keeper.GameObject.GetComponent<BoxCollider>()!.Center = new Vector3(0f, 0.9f, 0f);
         int hits = 0;
-        Action hit = () => hits++;
-        GoalKeeper.EventBallHitGK += hit;
-        try
-        {
-            stage.Levels.setLevel(0); // a lead of 0.36 s: the centre dive starts at once, early in its clip
-            stage.Kick(new Vector3(0.3f, 1f, 0f), new Vector3(0.3f, 1f, -6f), 20f);
-            stage.Host.Step();
-            Assert.True(stage.Keeper.hitWeight > 0f);
-            float height = stage.Animator.GetFloat("height");
-            stage.Host.StepUntil(() => stage.Keeper._isTouchedTheBall == 0, 60);
-            Assert.Equal(1, hits);
-            stage.Target.Position = new Vector3(0.3f, 0.3f, 0f); // a new target height is no longer passed on
-            stage.Host.Step();
-            Assert.Equal(height, stage.Animator.GetFloat("height"), 4);
-            Assert.Equal(0f, stage.Keeper.hitWeight);
-            Assert.Equal((0f, 0f), Weights());
-            stage.Host.Step(30);
-            Assert.Equal(1, hits);
-        }
-        finally
-        {
-            GoalKeeper.EventBallHitGK -= hit;
-        }
+        stage.Listen<Action>(h => GoalKeeper.EventBallHitGK += h, h => GoalKeeper.EventBallHitGK -= h, () => hits++);
+        stage.Levels.setLevel(0); // a lead of 0.36 s: the centre dive starts at once, early in its clip
+        stage.Kick(new Vector3(0.3f, 1f, 0f), new Vector3(0.3f, 1f, -6f), 20f);
+        stage.Host.Step();
+        Assert.True(stage.Keeper.hitWeight > 0f);
+        float height = stage.Animator.GetFloat("height");
+        stage.Host.StepUntil(() => stage.Keeper._isTouchedTheBall == 0, 60);
+        Assert.Equal(1, hits);
+        stage.Target.Position = new Vector3(0.3f, 0.3f, 0f); // a new target height is no longer passed on
+        stage.Host.Step();
+        Assert.Equal(height, stage.Animator.GetFloat("height"), 4);
+        Assert.Equal(0f, stage.Keeper.hitWeight);
+        Assert.Equal((0f, 0f), Weights());
+        stage.Host.Step(30);
+        Assert.Equal(1, hits);
     }
 
     [Fact]
@@ -224,26 +216,18 @@ public sealed class GoalKeeperHandTests : IDisposable
     {
         stage.Keeper.GameObject.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 3f, 0.4f);
         int hits = 0;
-        Action hit = () => hits++;
-        GoalKeeper.EventBallHitGK += hit;
-        try
-        {
-            stage.Ball.GameObject.Tag = "Untagged";
-            stage.Kick(new Vector3(0f, 1f, 0f), new Vector3(0f, 1f, -3f), 20f);
-            stage.Host.Step(20);
-            Assert.Equal((1, 0), (stage.Keeper._isTouchedTheBall, hits));
+        stage.Listen<Action>(h => GoalKeeper.EventBallHitGK += h, h => GoalKeeper.EventBallHitGK -= h, () => hits++);
+        stage.Ball.GameObject.Tag = "Untagged";
+        stage.Kick(new Vector3(0f, 1f, 0f), new Vector3(0f, 1f, -3f), 20f);
+        stage.Host.Step(20);
+        Assert.Equal((1, 0), (stage.Keeper._isTouchedTheBall, hits));
 
-            stage.Ball.GameObject.Tag = "Ball";
-            stage.Keeper.reset();
-            stage.Kick(new Vector3(0f, 1f, 0f), new Vector3(0f, 1f, -3f), 20f);
-            GoalDetermine.EventFinishShoot?.Invoke(false, Area.None);
-            stage.Host.Step(20);
-            Assert.Equal((0, 0), (stage.Keeper._isTouchedTheBall, hits)); // touched, but the shot was already decided
-        }
-        finally
-        {
-            GoalKeeper.EventBallHitGK -= hit;
-        }
+        stage.Ball.GameObject.Tag = "Ball";
+        stage.Keeper.reset();
+        stage.Kick(new Vector3(0f, 1f, 0f), new Vector3(0f, 1f, -3f), 20f);
+        GoalDetermine.EventFinishShoot?.Invoke(false, Area.None);
+        stage.Host.Step(20);
+        Assert.Equal((0, 0), (stage.Keeper._isTouchedTheBall, hits)); // touched, but the shot was already decided
     }
 
     [Fact]

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quarn.Engine.Animation;
 using Quarn.Engine.Core;
-using Quarn.Engine.Hosting;
 using Quarn.Engine.Maths;
 using Quarn.Engine.Physics;
 
@@ -12,7 +11,7 @@ namespace Quarn.Tests.keeper;
 /// hand, the goal judge's posts and points, the keeper with small hand-made controllers, its clone with fixed reach
 /// points, and the level component. Shots are kicked by raising <see cref="Shoot.EventShoot"/> and giving the ball a velocity.
 /// </summary>
-public sealed class KeeperStage : IDisposable
+public sealed class KeeperStage : SceneStage
 {
     public const float Frame = 1f / 60f;
 
@@ -22,8 +21,6 @@ public sealed class KeeperStage : IDisposable
     /// <summary>How far the clone's reach points stand out to its left (+x) and right (-x).</summary>
     public const float ReachLeft = 1.0f, ReachRight = 0.9f;
 
-    public readonly HeadlessHost Host;
-    public readonly MemoryLogSink Log = new();
     public readonly Shoot Shoot;
     public readonly Rigidbody Ball;
     public readonly Transform Target;
@@ -38,10 +35,8 @@ public sealed class KeeperStage : IDisposable
     public readonly AnimatorController[] KeeperControllers, CloneControllers;
 
     /// <param name="saveLength">Seconds of the keeper's "save" clip, after which it recovers to "idle" over "recover".</param>
-    public KeeperStage(float saveLength = 1f)
+    public KeeperStage(float saveLength = 1f) : base(new RuntimeOptions { Seed = 1 }, Frame)
     {
-        Host = new HeadlessHost(new RuntimeOptions { Seed = 1 }, Frame);
-        Host.Runtime.Log.AddSink(Log);
         using (Host.Runtime.Registry.BeginBuild())
         {
             var ballObject = new GameObject("Ball") { Tag = "Ball" };
@@ -153,6 +148,4 @@ public sealed class KeeperStage : IDisposable
     }
 
     public string State => Animator.GetCurrentStateInfo(0).Name;
-
-    public void Dispose() => Host.Dispose();
 }

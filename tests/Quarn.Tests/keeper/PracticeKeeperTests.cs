@@ -64,25 +64,17 @@ public sealed class PracticeKeeperTests : IDisposable
     {
         GoalKeeperLevel.share!.setLevel(12);
         int hits = 0;
-        Action hit = () => hits++;
-        GoalKeeper.EventBallHitGK += hit;
-        try
-        {
-            pitch.Place(0f, -20f);
-            pitch.Host.Step(5);
-            pitch.Drag(pitch.BallOnScreen(), new Vector2(0, 20), 10);
-            pitch.Release();
-            Assert.Equal(1, pitch.Kicks);
-            var animator = GoalKeeper.share!._animator!;
-            Assert.True(pitch.Host.StepUntil(() => animator.GetCurrentStateInfo(0).Name is GoalKeeper.StateSave or GoalKeeper.StateSaveCenter, 120), "the keeper dives");
-            Assert.True(pitch.Host.StepUntil(() => hits > 0, 120), "the ball meets the keeper");
-            Assert.Equal(0, GoalKeeper.share._isTouchedTheBall);
-            Assert.Contains("Player", pitch.Contacts);
-        }
-        finally
-        {
-            GoalKeeper.EventBallHitGK -= hit;
-        }
+        pitch.Listen<Action>(h => GoalKeeper.EventBallHitGK += h, h => GoalKeeper.EventBallHitGK -= h, () => hits++);
+        pitch.Place(0f, -20f);
+        pitch.Host.Step(5);
+        pitch.Drag(pitch.BallOnScreen(), new Vector2(0, 20), 10);
+        pitch.Release();
+        Assert.Equal(1, pitch.Kicks);
+        var animator = GoalKeeper.share!._animator!;
+        Assert.True(pitch.Host.StepUntil(() => animator.GetCurrentStateInfo(0).Name is GoalKeeper.StateSave or GoalKeeper.StateSaveCenter, 120), "the keeper dives");
+        Assert.True(pitch.Host.StepUntil(() => hits > 0, 120), "the ball meets the keeper");
+        Assert.Equal(0, GoalKeeper.share._isTouchedTheBall);
+        Assert.Contains("Player", pitch.Contacts);
     }
 
     [Fact]

@@ -19,24 +19,17 @@ public sealed class SaveReboundTests : IDisposable
     {
         GoalKeeperLevel.share!.setLevel(12);
         bool touched = false;
-        GoalKeeper.EventBallHitGK += Touched;
-        try
+        pitch.Listen<Action>(h => GoalKeeper.EventBallHitGK += h, h => GoalKeeper.EventBallHitGK -= h, Touched);
+        PlacedShots.Kick(pitch, new Vector2(0f, -16.5f), new Vector2(aimX, aimY));
+        float kick = pitch.Shoot._ball!.Velocity.Length();
+        float fastest = 0f;
+        for (int i = 0; i < 120; i++)
         {
-            PlacedShots.Kick(pitch, new Vector2(0f, -16.5f), new Vector2(aimX, aimY));
-            float kick = pitch.Shoot._ball!.Velocity.Length();
-            float fastest = 0f;
-            for (int i = 0; i < 120; i++)
-            {
-                pitch.Host.Step();
-                if (touched) fastest = MathF.Max(fastest, pitch.Shoot._ball.Velocity.Length());
-            }
-            if (!touched) return; // not a save this time: nothing to measure
-            Assert.True(fastest <= kick + 1f, $"kicked at {kick:F1} m/s, left the keeper at {fastest:F1} m/s");
+            pitch.Host.Step();
+            if (touched) fastest = MathF.Max(fastest, pitch.Shoot._ball.Velocity.Length());
         }
-        finally
-        {
-            GoalKeeper.EventBallHitGK -= Touched;
-        }
+        if (!touched) return; // not a save this time: nothing to measure
+        Assert.True(fastest <= kick + 1f, $"kicked at {kick:F1} m/s, left the keeper at {fastest:F1} m/s");
 
         void Touched() => touched = true;
     }

@@ -33,41 +33,34 @@ public sealed class ComputerShotFlightTests
         shooter.willBeShootByUser = false;
         bool decided = false;
         void Decided(bool goal, Area area) => decided = true;
-        GoalDetermine.EventFinishShoot += Decided;
+        using var decisions = Subscribe.To<GoalEvent>(h => GoalDetermine.EventFinishShoot += h, h => GoalDetermine.EventFinishShoot -= h, Decided);
         var strays = new List<string>();
-        try
+        for (int shot = 0; shot < 800; shot++)
         {
-            for (int shot = 0; shot < 800; shot++)
+            float level = Levels[shot % 4];
+            bool wall = shot / 4 % 2 == 1;
+            shooter.reset();
+            Wall.SwitchForBallSpot(wall);
+            GoalKeeperHorizontalFly.share!.reset();
+            GoalKeeperHorizontalFly.share.IsAIControl = shot / 8 % 2 == 1;
+            GoalKeeper.share!.reset();
+            GoalDetermine.share!.reset();
+            GoalKeeperLevel.share!.setLevel(13);
+            host.Step(2);
+            var start = shooter._cachedTrans!.Position;
+            shooter.shoot(Direction.Both, level, level);
+            decided = false;
+            for (int frame = 0; frame < framesPerSecond * 5 && !decided; frame++)
             {
-                float level = Levels[shot % 4];
-                bool wall = shot / 4 % 2 == 1;
-                shooter.reset();
-                Wall.SwitchForBallSpot(wall);
-                GoalKeeperHorizontalFly.share!.reset();
-                GoalKeeperHorizontalFly.share.IsAIControl = shot / 8 % 2 == 1;
-                GoalKeeper.share!.reset();
-                GoalDetermine.share!.reset();
-                GoalKeeperLevel.share!.setLevel(13);
-                host.Step(2);
-                var start = shooter._cachedTrans!.Position;
-                shooter.shoot(Direction.Both, level, level);
-                decided = false;
-                for (int frame = 0; frame < framesPerSecond * 5 && !decided; frame++)
+                host.Step();
+                var p = shooter._cachedTrans.Position;
+                bool inTheBowl = p.Z < StandsBehindGoal;
+                if (inTheBowl && (p.Y > StandsTop || MathF.Abs(p.X) > StandsSide))
                 {
-                    host.Step();
-                    var p = shooter._cachedTrans.Position;
-                    bool inTheBowl = p.Z < StandsBehindGoal;
-                    if (inTheBowl && (p.Y > StandsTop || MathF.Abs(p.X) > StandsSide))
-                    {
-                        strays.Add($"shot {shot} (level {level}, wall {wall}) from {start}: at {p} after {frame} frames");
-                        break;
-                    }
+                    strays.Add($"shot {shot} (level {level}, wall {wall}) from {start}: at {p} after {frame} frames");
+                    break;
                 }
             }
-        }
-        finally
-        {
-            GoalDetermine.EventFinishShoot -= Decided;
         }
         Assert.Empty(strays);
     }

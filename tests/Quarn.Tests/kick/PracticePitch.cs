@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quarn.Engine.Core;
-using Quarn.Engine.Hosting;
 using Quarn.Engine.Rendering;
 using Quarn.Scenes;
 
@@ -10,33 +9,25 @@ namespace Quarn.Tests.kick;
 /// The practice shooting scene, headless, with helpers to place the ball and swipe on the screen. The goal is empty
 /// (the keeper and its clone taken off the pitch) unless <c>keeper</c> is asked for.
 /// </summary>
-public sealed class PracticePitch : IDisposable
+public sealed class PracticePitch : SceneStage
 {
-    public readonly HeadlessHost Host;
-    public readonly MemoryLogSink Log = new();
     public int Kicks;
     public readonly List<(bool Goal, Area Area)> Decisions = new();
     public readonly List<string> Contacts = new();
 
-    public PracticePitch(bool keeper = false)
+    public PracticePitch(bool keeper = false, SystemLanguage language = SystemLanguage.English)
+        : base(new RuntimeOptions { BuildList = QuarnScenes.Create(), Seed = 3, SystemLanguage = language })
     {
-        Host = new HeadlessHost(new RuntimeOptions { BuildList = QuarnScenes.Create(), Seed = 3 }, 1f / 60f);
-        Host.Runtime.Log.AddSink(Log);
-        Host.Load(QuarnScenes.Create().IndexOf(PracticeShootingScene.Name));
-        Host.Step(2);
+        Open(PracticeShootingScene.Name, frames: 2);
         if (!keeper)
         {
             GoalKeeper.share!.GameObject.SetActive(false);
             GoalKeeperClone.share!.GameObject.SetActive(false);
         }
-        Shoot.EventShoot += OnKick;
-        GoalDetermine.EventFinishShoot += OnDecision;
-        Shoot.EventOnCollisionEnter += OnContact;
+        Listen<Action>(h => Shoot.EventShoot += h, h => Shoot.EventShoot -= h, () => Kicks++);
+        Listen<GoalEvent>(h => GoalDetermine.EventFinishShoot += h, h => GoalDetermine.EventFinishShoot -= h, (goal, area) => Decisions.Add((goal, area)));
+        Listen<Action<Quarn.Engine.Physics.Collision>>(h => Shoot.EventOnCollisionEnter += h, h => Shoot.EventOnCollisionEnter -= h, c => Contacts.Add(c.Tag));
     }
-
-    private void OnKick() => Kicks++;
-    private void OnDecision(bool goal, Area area) => Decisions.Add((goal, area));
-    private void OnContact(Quarn.Engine.Physics.Collision c) => Contacts.Add(c.Tag);
 
     public Shoot Shoot => Shoot.share!;
     public Camera Camera => CameraManager.share!._cameraMainComponent!;
@@ -72,13 +63,5 @@ public sealed class PracticePitch : IDisposable
     {
         Host.Devices.Release();
         Host.Step();
-    }
-
-    public void Dispose()
-    {
-        Shoot.EventShoot -= OnKick;
-        GoalDetermine.EventFinishShoot -= OnDecision;
-        Shoot.EventOnCollisionEnter -= OnContact;
-        Host.Dispose();
     }
 }

@@ -52,10 +52,9 @@ public sealed class ShootAIPlanningTests : IDisposable
         if (x is { } px && z is { } pz) ai.reset(px, pz);
         else ai.reset();
         float bend = float.NaN;
-        Action<float> capture = b => bend = b;
-        ShootAI.EventChangeCurveRange += capture;
-        var path = ai.createPath(direction, curveLevel, difficulty, ai._cachedTrans!.Position);
-        ShootAI.EventChangeCurveRange -= capture;
+        List<Vector3> path;
+        using (Subscribe.To<Action<float>>(h => ShootAI.EventChangeCurveRange += h, h => ShootAI.EventChangeCurveRange -= h, b => bend = b))
+            path = ai.createPath(direction, curveLevel, difficulty, ai._cachedTrans!.Position);
         return new PlannedShot(path, ai.DebugPath.ToArray(), bend, ai._maxLeft, ai._maxRight);
     }
 

@@ -22,15 +22,11 @@ public sealed class GKDebugTests : IDisposable
         panel._sliderLevelGK = slider;
         panel._labelLevelGK = label;
         slider.OnValueChanged.AddListener(panel.onValueChanged_LevelGK);
-        GoalKeeperLevel.EventChangeLevel += OnLevel;
+        stage.Listen<Action<LevelGK, int>>(h => GoalKeeperLevel.EventChangeLevel += h, h => GoalKeeperLevel.EventChangeLevel -= h, OnLevel);
         stage.Host.Step();
     }
 
-    public void Dispose()
-    {
-        GoalKeeperLevel.EventChangeLevel -= OnLevel;
-        stage.Dispose();
-    }
+    public void Dispose() => stage.Dispose();
 
     private void OnLevel(LevelGK row, int level) => levels.Add(level);
 

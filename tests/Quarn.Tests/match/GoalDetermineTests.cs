@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quarn.Engine.Core;
-using Quarn.Engine.Hosting;
 using Quarn.Engine.Physics;
 using Quarn.Engine.Rendering;
 
@@ -9,7 +8,7 @@ namespace Quarn.Tests.match;
 /// <summary>The goal judge on a hand-built goal mouth: posts at x = ±3.66, bar at 2.44, line at z = 0, back at z = 2.</summary>
 public sealed class GoalDetermineTests : IDisposable
 {
-    private readonly HeadlessHost host = new(frameTime: 0.125f);
+    private readonly SceneStage stage = new(new RuntimeOptions(), frameTime: 0.125f);
     private readonly GoalDetermine judge;
     private readonly Transform ball;
     private readonly Rigidbody body;
@@ -18,7 +17,7 @@ public sealed class GoalDetermineTests : IDisposable
     public GoalDetermineTests()
     {
         // No fixed steps: the test moves the ball itself and the velocity it sets stays as set.
-        host.Runtime.Clock.FixedDeltaTime = 1000f;
+        stage.Host.Runtime.Clock.FixedDeltaTime = 1000f;
         ball = new GameObject("ball") { Tag = "Ball" }.Transform;
         body = ball.GameObject.AddComponent<Rigidbody>();
         body.UseGravity = false;
@@ -36,15 +35,11 @@ public sealed class GoalDetermineTests : IDisposable
         judge._areaCornerRight = Box(new Vector3(3.13f, 2.07f, 0.1f), new Vector3(1.06f, 0.74f, 0.4f));
         judge._areaLeft = Box(new Vector3(-3.33f, 0.85f, 0.1f), new Vector3(0.66f, 1.7f, 0.4f));
         judge._areaRight = Box(new Vector3(3.33f, 0.85f, 0.1f), new Vector3(0.66f, 1.7f, 0.4f));
-        GoalDetermine.EventFinishShoot += Record;
-        host.Step();
+        stage.Listen<GoalEvent>(h => GoalDetermine.EventFinishShoot += h, h => GoalDetermine.EventFinishShoot -= h, Record);
+        stage.Host.Step();
     }
 
-    public void Dispose()
-    {
-        GoalDetermine.EventFinishShoot -= Record;
-        host.Dispose();
-    }
+    public void Dispose() => stage.Dispose();
 
     private void Record(bool isGoal, Area area) => decisions.Add((isGoal, area));
 
@@ -76,7 +71,7 @@ public sealed class GoalDetermineTests : IDisposable
     {
         ball.Position = p;
         body.Velocity = velocity ?? new Vector3(0, 0, 20);
-        host.Step();
+        stage.Host.Step();
     }
 
     [Theory]

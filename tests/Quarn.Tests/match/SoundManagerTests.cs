@@ -8,31 +8,25 @@ namespace Quarn.Tests.match;
 /// <summary>The sound manager alone on a headless runtime with the generated clips.</summary>
 public sealed class SoundManagerTests : IDisposable
 {
-    private readonly HeadlessHost host = new(frameTime: 0.02f);
-    private readonly MemoryLogSink log = new();
+    private readonly SceneStage stage = new(new RuntimeOptions(), frameTime: 0.02f);
     private readonly List<(bool Music, bool Effects)> rechecks = new();
     private SoundManager manager;
 
     public SoundManagerTests()
     {
-        host.Runtime.Log.AddSink(log);
-        GameSounds.Register(host.Runtime);
+        GameSounds.Register(stage.Host.Runtime);
         manager = NewManager();
-        SoundManager.EventRecheckAllSound += Recheck;
+        stage.Listen<Action<bool, bool>>(h => SoundManager.EventRecheckAllSound += h, h => SoundManager.EventRecheckAllSound -= h, Recheck);
     }
 
-    public void Dispose()
-    {
-        SoundManager.EventRecheckAllSound -= Recheck;
-        host.Dispose();
-    }
+    public void Dispose() => stage.Dispose();
 
     private void Recheck(bool music, bool effects) => rechecks.Add((music, effects));
 
     private SoundManager NewManager()
     {
         var m = new GameObject("SoundManager").AddComponent<SoundManager>();
-        host.Step();
+        stage.Host.Step();
         return m;
     }
 
@@ -42,7 +36,7 @@ public sealed class SoundManagerTests : IDisposable
     public void AnEffectPlayedAgainRestartsOnItsOneSourceWhileOtherEffectsGetTheirOwn()
     {
         var first = manager.playSoundSFX(SOUND_NAME.Crowd_Goal);
-        host.Step(5);
+        stage.Host.Step(5);
         Assert.True(Source(first).Time > 0.05f);
 
         var again = manager.playSoundSFX(SOUND_NAME.Crowd_Goal);
@@ -73,7 +67,7 @@ public sealed class SoundManagerTests : IDisposable
         Assert.Equal(0f, source.SpatialBlend);
         Assert.True(source.IsPlaying);
         Assert.Same(sound, manager.soundSFX[type]);
-        host.StepSeconds(source.Clip!.Length + 0.1f);
+        stage.Host.StepSeconds(source.Clip!.Length + 0.1f);
         Assert.False(source.IsPlaying);
     }
 
@@ -84,7 +78,7 @@ public sealed class SoundManagerTests : IDisposable
         GameObject.Destroy(first);
         var replacement = manager.playSoundSFX(SOUND_NAME.Shoot);
         Assert.NotSame(first, replacement);
-        host.Step();
+        stage.Host.Step();
         Assert.True(first.IsDestroyed);
         Assert.Same(replacement, manager.playSoundSFX(SOUND_NAME.Shoot));
         Assert.True(Source(replacement).IsPlaying);
@@ -97,7 +91,7 @@ public sealed class SoundManagerTests : IDisposable
         var menuSource = Source(menu);
         Assert.True(menuSource.Loop);
         Assert.Equal(1f, menuSource.Volume);
-        host.Step(10);
+        stage.Host.Step(10);
         float position = menuSource.Time;
         Assert.True(position > 0.15f);
 
@@ -109,7 +103,7 @@ public sealed class SoundManagerTests : IDisposable
         Assert.False(menuSource.IsPlaying);
         Assert.True(Source(crowd).IsPlaying);
         Assert.Equal(SOUND_NAME.BG_Crowd, manager.currentThemeSound);
-        host.Step(3);
+        stage.Host.Step(3);
 
         menuSource.Volume = 0.3f;
         Assert.Same(menu, manager.playSoundBackGround(SOUND_NAME.BG_Menu));
@@ -125,7 +119,7 @@ public sealed class SoundManagerTests : IDisposable
     public void AMusicLoopPlaysOnPastItsEnd()
     {
         var crowd = Source(manager.playSoundBackGround(SOUND_NAME.BG_Crowd1)!);
-        host.StepSeconds(crowd.Clip!.Length + 0.5f);
+        stage.Host.StepSeconds(crowd.Clip!.Length + 0.5f);
         Assert.True(crowd.IsPlaying);
         Assert.InRange(crowd.Time, 0.3f, 0.7f);
     }
@@ -150,7 +144,7 @@ public sealed class SoundManagerTests : IDisposable
         Assert.Equal(!music, theme.Mute);
         Assert.Equal((effects, music), (manager.isSFXOn, manager.isBGMusicOn));
         Assert.Equal([(true, effects), (music, effects), (music, effects)], rechecks);
-        host.Step(5);
+        stage.Host.Step(5);
         Assert.True(theme.IsPlaying && kick.IsPlaying && theme.Time > 0.05f, "muted sources play on");
     }
 
@@ -160,7 +154,7 @@ public sealed class SoundManagerTests : IDisposable
         manager.IsSFXOn = false;
         manager.IsBGMusicOn = false;
         GameObject.Destroy(manager.GameObject);
-        host.Step();
+        stage.Host.Step();
         Assert.Null(SoundManager.share);
 
         manager = NewManager();
@@ -181,12 +175,12 @@ public sealed class SoundManagerTests : IDisposable
         manager.IsSFXOn = effects;
         manager.IsBGMusicOn = music;
 
-        host.Runtime.SetPaused(true);
+        stage.Host.Runtime.SetPaused(true);
         Assert.True(theme.Mute && effect.Mute);
         Assert.False(manager.isSFXOn || manager.isBGMusicOn);
         Assert.Equal((effects, music), (manager._backUpStateSFX, manager._backUpStateBG));
 
-        host.Runtime.SetPaused(false);
+        stage.Host.Runtime.SetPaused(false);
         Assert.Equal((effects, music), (manager.isSFXOn, manager.isBGMusicOn));
         Assert.Equal(!effects, effect.Mute);
         Assert.Equal(!music, theme.Mute);
@@ -211,8 +205,8 @@ public sealed class SoundManagerTests : IDisposable
     {
         var theme = Source(manager.playSoundBackGround(SOUND_NAME.BG_Crowd)!);
         manager.turnOffSoundTemporary();
-        host.Runtime.SetPaused(true);
-        host.Runtime.SetPaused(false);
+        stage.Host.Runtime.SetPaused(true);
+        stage.Host.Runtime.SetPaused(false);
         Assert.False(manager.isSFXOn || manager.isBGMusicOn);
         Assert.True(theme.Mute);
         manager.recoverSoundState();
@@ -226,7 +220,7 @@ public sealed class SoundManagerTests : IDisposable
         var effect = manager.playSoundSFX(SOUND_NAME.Shoot);
         var gone = manager.playSoundSFX(SOUND_NAME.Whistle);
         GameObject.Destroy(gone);
-        host.Step();
+        stage.Host.Step();
 
         manager.muteAllSFXMusic();
         Assert.True(Source(effect).Mute);
@@ -246,7 +240,7 @@ public sealed class SoundManagerTests : IDisposable
         manager.clearAll();
         Assert.Empty(manager.soundSFX);
         Assert.Empty(manager.soundBG);
-        host.Step();
+        stage.Host.Step();
         Assert.False(effect.IsDestroyed);
         Assert.NotSame(effect, manager.playSoundSFX(SOUND_NAME.Shoot));
     }
@@ -257,9 +251,9 @@ public sealed class SoundManagerTests : IDisposable
         SoundManager.onClick_Button();
         Assert.Equal([SOUND_NAME.Button1], manager.soundSFX.Keys);
         GameObject.Destroy(manager.GameObject);
-        host.Step();
+        stage.Host.Step();
         SoundManager.onClick_Button();
-        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
+        Assert.DoesNotContain(stage.Log.Entries, e => e.Level == LogLevel.Error);
     }
 
     [Theory]
@@ -272,7 +266,7 @@ public sealed class SoundManagerTests : IDisposable
         var sound = manager.playSoundSFX(type);
         Assert.Null(Source(sound).Clip);
         Assert.False(Source(sound).IsPlaying);
-        Assert.Empty(log.Entries);
+        Assert.Empty(stage.Log.Entries);
     }
 
     [Fact]
@@ -285,7 +279,7 @@ public sealed class SoundManagerTests : IDisposable
         var sound = alone.playSoundSFX(SOUND_NAME.Shoot);
         Assert.Null(sound.GetComponent<AudioSource>()!.Clip);
         Assert.Same(sound, alone.playSoundSFX(SOUND_NAME.Shoot));
-        host.Runtime.MakeCurrent();
+        stage.Host.Runtime.MakeCurrent();
     }
 
 }

@@ -3,8 +3,6 @@ using Quarn.Engine.Core;
 using Quarn.Engine.Maths;
 using Quarn.Engine.Platform;
 using Quarn.Engine.Rendering;
-using Quarn.Engine.Tests.Networking;
-using Quarn.Engine.Tests.Platform;
 
 namespace Quarn.Tests.penalty;
 

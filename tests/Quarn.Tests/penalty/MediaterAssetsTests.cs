@@ -4,7 +4,6 @@ using Quarn.Engine.Core;
 using Quarn.Engine.Maths;
 using Quarn.Engine.Platform;
 using Quarn.Engine.Rendering;
-using Quarn.Engine.Tests.Networking;
 using Quarn.Engine.UI;
 
 namespace Quarn.Tests.penalty;

@@ -1,5 +1,4 @@
 using Penalty;
-using Quarn.Engine.Input;
 using Quarn.Engine.UI;
 
 namespace Quarn.Tests.penalty;
@@ -57,37 +56,29 @@ public class PanelsTests : IDisposable
         Assert.Equal(1, pitch.Settings.GetInt(GameLogic.HighScoreKey));
     }
 
-    private void PressBack()
-    {
-        pitch.Host.Devices.HoldKey(Key.Escape);
-        pitch.Host.Step();
-        pitch.Host.Devices.ReleaseKey(Key.Escape);
-        pitch.Host.Step();
-    }
-
     [Fact]
     public void TheBackKeyLeavesALoadingThatCannotEnd_PausesAndResumesAGame_AndLeadsBackToTheMenuFromOtherScreens()
     {
-        PressBack(); // stuck loading (the club is unreachable here): there is nothing to play, so it leaves
+        pitch.PressBack(); // stuck loading (the club is unreachable here): there is nothing to play, so it leaves
         Assert.True(pitch.Host.Runtime.Application.QuitRequested);
         pitch.Host.Runtime.Application.ClearQuit();
 
         Quarn.Engine.Core.GameObject.Find("Mediater")!.GetComponent<Mediater>()!.AllImagesDownloaded(); // as if the content were in
         Ui.StartGame();
         pitch.Host.Step();
-        PressBack();
+        pitch.PressBack();
         Assert.Equal([PanelType.Pause], Shown());
-        PressBack();
+        pitch.PressBack();
         Assert.Equal([PanelType.GameScene], Shown());
 
         pitch.Decide(false);
         Assert.Equal([PanelType.GameOver], Shown());
-        PressBack();
+        pitch.PressBack();
         Assert.Equal([PanelType.Main], Shown());
 
         Ui.ViewLeaderBoard();
         pitch.Host.Step();
-        PressBack();
+        pitch.PressBack();
         Assert.Equal([PanelType.Main], Shown());
         Assert.False(pitch.Host.Runtime.Application.QuitRequested);
     }

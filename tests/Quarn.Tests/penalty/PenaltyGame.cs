@@ -1,6 +1,5 @@
 using Penalty;
 using Quarn.Engine.Core;
-using Quarn.Engine.Hosting;
 using Quarn.Engine.Platform;
 using Quarn.Scenes;
 
@@ -10,37 +9,41 @@ namespace Quarn.Tests.penalty;
 /// The penalty game scene, headless, as the host opens it: the player's identity and ticket in the settings store
 /// and the club's addresses as deployment settings (a live club, or none: every request then fails fast).
 /// </summary>
-internal sealed class PenaltyGame : IDisposable
+internal sealed class PenaltyGame : SceneStage
 {
-    public readonly HeadlessHost Host;
-    public readonly MemoryLogSink Log = new();
-    public readonly SettingsStore Settings;
     public int NewTurns;
     public readonly List<PanelType> States = [];
 
     public PenaltyGame(IReadOnlyDictionary<string, string>? deployment = null, Action<SettingsStore>? hostKeys = null,
         SystemLanguage language = SystemLanguage.English, SettingsStore? settings = null, SaveStore? saves = null)
+        : base(Options(deployment, hostKeys, language, settings, saves))
     {
-        Settings = settings ?? SettingsStore.InMemory();
-        Settings.SetString("user_firstname", "Alex");
-        Settings.SetString("user_lastname", "Morgan");
-        Settings.SetString("user_email", "alex.morgan@example.com");
-        hostKeys?.Invoke(Settings);
-        Host = new HeadlessHost(new RuntimeOptions
+        WaitFrames = 30_000;
+        Listen<Action>(h => Shoot.EventDidPrepareNewTurn += h, h => Shoot.EventDidPrepareNewTurn -= h, () => NewTurns++);
+        Open(PenaltyScene.Name, frames: 3);
+        Game.GameStateChange += States.Add;
+    }
+
+    private static RuntimeOptions Options(IReadOnlyDictionary<string, string>? deployment, Action<SettingsStore>? hostKeys,
+        SystemLanguage language, SettingsStore? settings, SaveStore? saves)
+    {
+        settings ??= SettingsStore.InMemory();
+        settings.SetString("user_firstname", "Alex");
+        settings.SetString("user_lastname", "Morgan");
+        settings.SetString("user_email", "alex.morgan@example.com");
+        hostKeys?.Invoke(settings);
+        return new RuntimeOptions
         {
             BuildList = QuarnScenes.Create(),
             Seed = 5,
-            Settings = Settings,
+            Settings = settings,
             SaveStore = saves,
             SystemLanguage = language,
             Deployment = deployment ?? Unreachable(),
-        }, 1f / 60f);
-        Host.Runtime.Log.AddSink(Log);
-        Shoot.EventDidPrepareNewTurn += OnNewTurn;
-        Host.Load(QuarnScenes.Create().IndexOf(PenaltyScene.Name));
-        Host.Step(3);
-        Game.GameStateChange += States.Add;
+        };
     }
+
+    public SettingsStore Settings => Runtime.Settings;
 
     /// <summary>Addresses on a closed port, so that nothing leaves the machine and every request fails.</summary>
     public static Dictionary<string, string> Unreachable() => new()
@@ -59,8 +62,6 @@ internal sealed class PenaltyGame : IDisposable
         [DeploymentKeys.ScoreSigningKey] = club.Server.SigningKey,
     };
 
-    private void OnNewTurn() => NewTurns++;
-
     public GameLogic Game => GameLogic.share!;
     public ScoreSystem Score => ScoreSystem.share!;
     public Shoot Shoot => Shoot.share!;
@@ -72,15 +73,5 @@ internal sealed class PenaltyGame : IDisposable
         Host.Step();
     }
 
-    /// <summary>Steps frames until <paramref name="done"/> holds, letting network answers arrive meanwhile.</summary>
-    public void WaitFor(Func<bool> done, int maxFrames = 30_000) =>
-        Assert.True(Host.StepUntil(done, maxFrames, TimeSpan.FromMilliseconds(1)));
-
     public int LogCount(string prefix) => Log.Lines.Count(l => l.StartsWith(prefix, StringComparison.Ordinal));
-
-    public void Dispose()
-    {
-        Shoot.EventDidPrepareNewTurn -= OnNewTurn;
-        Host.Dispose();
-    }
 }

@@ -2,7 +2,6 @@ using System.Net.Http.Json;
 using System.Text;
 using System.Text.Json;
 using Quarn.Club.Scores;
-using Quarn.Engine.Tests.Networking;
 
 namespace Quarn.Tests.penalty;
 

@@ -3,7 +3,6 @@ using Quarn.Engine.Core;
 using Quarn.Engine.Maths;
 using Quarn.Engine.Platform;
 using Quarn.Engine.Rendering;
-using Quarn.Engine.Tests.Networking;
 using Quarn.Engine.UI;
 using Quarn.Tests.penalty;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quarn.Engine.Animation;
 using Quarn.Engine.Core;
-using Quarn.Engine.Hosting;
 using Quarn.Scenes;
 
 namespace Quarn.Tests.scenes;
@@ -9,23 +8,9 @@ namespace Quarn.Tests.scenes;
 /// <summary>The computer's kicker in the practice keeping scene, seen from behind the goal.</summary>
 public sealed class KickerRunUpTests : IDisposable
 {
-    private readonly HeadlessHost host = new(new RuntimeOptions { BuildList = QuarnScenes.Create(), Seed = 5 }, 1f / 60f);
-    private int kicks;
+    private readonly KeepingPitch pitch = new();
 
-    public KickerRunUpTests()
-    {
-        host.Load(QuarnScenes.Create().IndexOf(PracticeKeepingScene.Name));
-        host.Step(3);
-        Shoot.EventShoot += OnKick;
-    }
-
-    private void OnKick() => kicks++;
-
-    public void Dispose()
-    {
-        Shoot.EventShoot -= OnKick;
-        host.Dispose();
-    }
+    public void Dispose() => pitch.Dispose();
 
     [Fact]
     public void TheKickerRunsInFromBehindTheBallAndKicksAsTheShotLeaves()
@@ -33,7 +18,7 @@ public sealed class KickerRunUpTests : IDisposable
         var runUp = GameObject.Find("KickerRunUp")!.GetComponent<KickerRunUp>()!;
         var figure = runUp.Figure!;
         DemoShoot.share!.OnClick_NewTurnRandomPosition();
-        host.Step();
+        pitch.Host.Step();
         var ball = Shoot.share!._cachedTrans!.Position with { Y = 0f };
         var aim = Vector3.Normalize(-ball);
 
@@ -43,7 +28,7 @@ public sealed class KickerRunUpTests : IDisposable
         var first = figure.Transform.Position;
         Assert.True(Vector3.Dot(ball - first, aim) > 3f, "the run starts well behind the ball");
 
-        Assert.True(host.StepUntil(() => kicks == 1, 300), "the computer shoots");
+        Assert.True(pitch.Host.StepUntil(() => pitch.Kicks == 1, 300), "the computer shoots");
         Assert.Equal(KickerRunUp.KickState, runUp.State);
         var atKick = figure.Transform.Position;
         Assert.InRange(Vector3.Distance(atKick, ball), 0.3f, 0.8f);
@@ -57,10 +42,10 @@ public sealed class KickerRunUpTests : IDisposable
     {
         var figure = GameObject.Find("KickerRunUp")!.GetComponent<KickerRunUp>()!.Figure!;
         SwitchCamera.share!.IsFront = true;
-        host.Step();
+        pitch.Host.Step();
         Assert.False(figure.ActiveInHierarchy);
         SwitchCamera.share.IsFront = false;
-        host.Step();
+        pitch.Host.Step();
         Assert.True(figure.ActiveInHierarchy);
     }
 }

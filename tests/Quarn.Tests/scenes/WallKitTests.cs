@@ -3,7 +3,6 @@ using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using Quarn.Engine.Animation;
 using Quarn.Engine.Core;
-using Quarn.Engine.Hosting;
 using Quarn.Engine.Maths;
 using Quarn.Engine.Rendering;
 using Quarn.Scenes;
@@ -25,23 +24,22 @@ public class WallKitTests : IDisposable
     private static readonly HumanBone[] Socks = [HumanBone.LeftLowerLeg, HumanBone.RightLowerLeg];
     private static readonly HumanBone[][] Garments = [Sleeves, ShirtBody, Shorts, Socks];
 
-    private readonly HeadlessHost host;
+    private readonly SceneStage stage;
     private readonly Wall wall;
     private readonly IReadOnlyList<WallKit> kits;
     private readonly Texture2D shared;
 
     public WallKitTests()
     {
-        Wall? built = null;
-        host = new HeadlessHost(new RuntimeOptions { BuildList = new BuildList().Add("Wall", _ => built = WallBuilder.Build(PitchBuilder.Build())) });
-        host.Load(0);
-        host.Step();
-        wall = built ?? throw new InvalidOperationException("The wall was not built.");
+        var scene = new OneScene<Wall>("Wall", () => WallBuilder.Build(PitchBuilder.Build()));
+        stage = new SceneStage(new RuntimeOptions { BuildList = scene.List });
+        stage.Open(scene.Name, frames: 1);
+        wall = scene.Built ?? throw new InvalidOperationException("The wall was not built.");
         kits = WallKit.Of(wall);
         shared = kits[0].Figure.Kit.MainTexture!;
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => stage.Dispose();
 
     [Fact]
     public void EveryFigureOfThePoolHasItsOwnKitWhereverItStands()

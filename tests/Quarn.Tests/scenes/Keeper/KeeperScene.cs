@@ -1,43 +1,36 @@
 using System.Numerics;
 using Quarn.Engine.Animation;
 using Quarn.Engine.Core;
-using Quarn.Engine.Hosting;
 using Quarn.Scenes.Keeper;
 
 namespace Quarn.Tests.scenes.Keeper;
 
 /// <summary>The goalkeeper and its clone built the way scenes build them, in a headless runtime stepping at 60 frames a second.</summary>
-internal sealed class KeeperScene : IDisposable
+internal sealed class KeeperScene : SceneStage
 {
     public const float Frame = 1f / 60f;
 
-    private readonly HeadlessHost host;
-
     public KeeperScene(Country country = Country.None, Action? alsoBuild = null)
-    {
-        KeeperRig? built = null;
-        host = new HeadlessHost(new RuntimeOptions
+        : this(new OneScene<KeeperRig>("Keeper", () =>
         {
-            BuildList = new BuildList().Add("Keeper", _ =>
-            {
-                built = KeeperBuilder.Build(null, country);
-                alsoBuild?.Invoke();
-            }),
-        }, Frame);
-        host.Runtime.Log.AddSink(Log);
-        host.Load(0);
-        host.Step();
-        Rig = built ?? throw new InvalidOperationException("The keeper was not built.");
+            var rig = KeeperBuilder.Build(null, country);
+            alsoBuild?.Invoke();
+            return rig;
+        }))
+    { }
+
+    private KeeperScene(OneScene<KeeperRig> scene) : base(new RuntimeOptions { BuildList = scene.List }, Frame)
+    {
+        Open(scene.Name, frames: 1);
+        Rig = scene.Built ?? throw new InvalidOperationException("The keeper was not built.");
     }
 
     public KeeperRig Rig { get; }
     public Animator Animator => Rig.Animator;
-    public GameRuntime Runtime => host.Runtime;
-    public MemoryLogSink Log { get; } = new();
 
-    public void Step(int frames = 1) => host.Step(frames);
+    public void Step(int frames = 1) => Host.Step(frames);
 
-    public void StepSeconds(float seconds) => host.StepSeconds(seconds);
+    public void StepSeconds(float seconds) => Host.StepSeconds(seconds);
 
     /// <summary>Sets the three floats on the keeper and on the clone, as the keeper's logic does.</summary>
     public void Aim(float direction, float distance, float height)
@@ -60,6 +53,4 @@ internal sealed class KeeperScene : IDisposable
 
     /// <summary>Where a bone of the keeper is, from the keeper's root, in world axes.</summary>
     public Vector3 Offset(HumanBone bone) => Rig.Figure[bone].Position - Rig.Keeper.Transform.Position;
-
-    public void Dispose() => host.Dispose();
 }

@@ -5,13 +5,13 @@ using Quarn.Club;
 using Quarn.Club.Scores;
 using Quarn.Club.Sessions;
 
-namespace Quarn.Benchmarks.Club;
+namespace Quarn.Club.Testing;
 
 /// <summary>
 /// Many players at once, each posting signed goal reports back to back for a fixed time.
 /// Every report belongs to a new game session, so no two signatures repeat.
 /// </summary>
-internal static class ScoreLoad
+public static class ScoreLoad
 {
     public const string Target = "load_target";
 

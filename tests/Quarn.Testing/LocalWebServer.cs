@@ -2,10 +2,10 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Quarn.Engine.Tests.Networking;
+namespace Quarn.Testing;
 
 /// <summary>An HTTP server on a free loopback port that answers with a handler and records what it received.</summary>
-internal sealed class LocalWebServer : IDisposable
+public sealed class LocalWebServer : IDisposable
 {
     private readonly HttpListener listener;
     private readonly Func<HttpListenerRequest, string, (int Status, byte[] Body)> handler;

@@ -1,7 +1,7 @@
-namespace Quarn.Engine.Tests.Platform;
+namespace Quarn.Testing;
 
 /// <summary>A fresh folder under the system temp folder, removed on dispose.</summary>
-internal sealed class TempDirectory : IDisposable
+public sealed class TempDirectory : IDisposable
 {
     public string Path { get; } = Directory.CreateTempSubdirectory("quarn-tests-").FullName;
 

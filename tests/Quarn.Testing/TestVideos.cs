@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using OpenCvSharp;
 
-namespace Quarn.Engine.Tests.Video;
+namespace Quarn.Testing;
 
 /// <summary>Short videos written with OpenCV: frame i is a flat grey of level <see cref="LevelOf"/>(i).</summary>
-internal static class TestVideos
+public static class TestVideos
 {
     public const int Width = 64, Height = 48, Fps = 24;
 

@@ -4,10 +4,10 @@ using Quarn.Engine.Maths;
 using SharpGLTF.Memory;
 using SharpGLTF.Schema2;
 
-namespace Quarn.Engine.Tests.Bundles;
+namespace Quarn.Testing;
 
 /// <summary>Writes small glTF binaries for tests: named nodes, each a square of two triangles, optionally textured.</summary>
-internal static class GlbWriter
+public static class GlbWriter
 {
     /// <param name="nodes">Node name, its translation, and whether its material has a base-colour texture.</param>
     public static byte[] Squares(params (string Name, Vector3 Translation, bool Textured)[] nodes)

@@ -3,10 +3,10 @@ using System.IO.Compression;
 using System.Text;
 using SkiaSharp;
 
-namespace Quarn.Engine.Tests.Platform;
+namespace Quarn.Testing;
 
 /// <summary>Encoded pictures as an attacker would serve them: blank PNGs of any size, and formats other than PNG and JPEG.</summary>
-internal static class PictureSamples
+public static class PictureSamples
 {
     /// <summary>
     /// A valid, fully transparent PNG of <paramref name="width"/> × <paramref name="height"/>, written row by row: an

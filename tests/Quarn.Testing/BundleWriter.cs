@@ -6,13 +6,13 @@ using Quarn.Engine.Maths;
 using Quarn.Engine.Platform;
 using Quarn.Engine.Rendering;
 
-namespace Quarn.Engine.Tests.Bundles;
+namespace Quarn.Testing;
 
 /// <summary>
 /// Writes bundle files in the content-bundle format for tests, and lets a test break them in one chosen way:
 /// entries the manifest does not list, listed assets left out, declared sizes or digests that lie, another version.
 /// </summary>
-internal sealed class BundleWriter
+public sealed class BundleWriter
 {
     private readonly List<Asset> assets = [];
     private readonly List<(string Name, byte[] Bytes)> extraEntries = [];
