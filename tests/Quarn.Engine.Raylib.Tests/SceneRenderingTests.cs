@@ -183,14 +183,14 @@ public class SceneRenderingTests
 
     [Theory]
     [InlineData(null, "no display")]
-    [InlineData(":77", "does not answer")]
+    [InlineData("unused", "does not answer")]
     public void WithoutADisplayTheWindowSaysSoInsteadOfCrashing(string? display, string says)
     {
         if (!OperatingSystem.IsLinux()) return;
         var saved = Environment.GetEnvironmentVariable("DISPLAY");
         try
         {
-            Environment.SetEnvironmentVariable("DISPLAY", display);
+            Environment.SetEnvironmentVariable("DISPLAY", display == "unused" ? UnusedDisplay() : display);
             var e = Assert.Throws<WindowUnavailableException>(() => new RaylibBackend());
             Assert.Contains(says, e.Message);
             Assert.Contains("xvfb-run", e.Message);
@@ -199,5 +199,13 @@ public class SceneRenderingTests
         {
             Environment.SetEnvironmentVariable("DISPLAY", saved);
         }
+    }
+
+    // A fixed number may be taken by another X server on a busy machine.
+    private static string UnusedDisplay()
+    {
+        for (int n = 77; ; n++)
+            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"))
+                return $":{n}";
     }
 }
