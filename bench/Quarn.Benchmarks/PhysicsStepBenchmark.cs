@@ -43,7 +43,7 @@ public static class PhysicsStepBenchmark
         Measure(warmup);
         int gen0 = GC.CollectionCount(0);
         var quiet = Measure(measured);
-        Console.WriteLine($"physics-step: {world.BodyCount} bodies, {measured} steps of 8 ms, a 30 m/s shot every {stepsPerShot} steps");
+        Console.WriteLine($"physics-step: {world.BodyCount} bodies, {world.PairSlots} pair slots, {measured} steps of 8 ms, a 30 m/s shot every {stepsPerShot} steps");
         Console.WriteLine($"  {quiet.Microseconds:F1} µs per step ({1e6 / quiet.Microseconds:F0} steps/s on one core, {quiet.Microseconds / 80:F2}% of real time at 125 steps/s)");
         Console.WriteLine($"  {quiet.Bytes:F1} bytes allocated per step, {GC.CollectionCount(0) - gen0} gen-0 collections");
 
