@@ -21,8 +21,10 @@ public static class TurnBenchmark
     public static int Run(string[] args)
     {
         int turns = args.Length > 0 && int.TryParse(args[0], out var given) ? given : 200;
-        int warmUp = CommandOptions.Int(args, "--warmup", 30);
-        int penaltyTurns = CommandOptions.Int(args, "--penalty-turns", 40);
+        // Tiered compilation keeps promoting methods for the first few seconds of play (about 200 turns here, the
+        // steady rate is two to three times the rate of the first 30 turns), so the warm-up is long.
+        int warmUp = CommandOptions.Int(args, "--warmup", 250);
+        int penaltyTurns = CommandOptions.Int(args, "--penalty-turns", 100);
         bool bare = args.Contains("--bare");
         var startUp = Stopwatch.StartNew();
         // --bare: the pitch and its game components only, without the practice screen's UI.
@@ -37,7 +39,7 @@ public static class TurnBenchmark
         var meter = new FrameMeter(host);
         var warmUpTurns = WarmUp(meter, warmUp, PlayPracticeTurn);
         Console.WriteLine($"turn start-up: scene built in {built.TotalMilliseconds:F0} ms, first turn {warmUpTurns.First:F1} ms, "
-            + $"{warmUp} warm-up turns in {warmUpTurns.Total:F0} ms (not counted below)");
+            + $"{warmUp} warm-up turns in {warmUpTurns.Total:F0} ms ({warmUpTurns.Frames * Frame * 1000 / warmUpTurns.Total:F0}× real time; not counted below)");
         decided = goals = 0;
 
         using var probe = new AllocProbe();
@@ -89,9 +91,11 @@ public static class TurnBenchmark
         Console.WriteLine($"  slowest 1 % of frames ({(ThreadCpuClock.Available ? "CPU" : "wall")} time) by phase: {meter.SlowestFrames(99)}");
     }
 
-    /// <summary>Plays <paramref name="turns"/> turns untimed; returns the first turn's and all turns' wall time in milliseconds.</summary>
-    private static (double First, double Total) WarmUp(FrameMeter meter, int turns, Action<FrameMeter> playTurn)
+    /// <summary>Plays <paramref name="turns"/> turns untimed; returns the first turn's and all turns' wall time in milliseconds, and the frames played.</summary>
+    private static (double First, double Total, long Frames) WarmUp(FrameMeter meter, int turns, Action<FrameMeter> playTurn)
     {
+        meter.Counting = true;
+        long framesBefore = meter.Frames;
         var watch = Stopwatch.StartNew();
         double first = 0;
         for (int i = 0; i < turns; i++)
@@ -99,7 +103,8 @@ public static class TurnBenchmark
             playTurn(meter);
             if (i == 0) first = watch.Elapsed.TotalMilliseconds;
         }
-        return (first, watch.Elapsed.TotalMilliseconds);
+        meter.Counting = false;
+        return (first, watch.Elapsed.TotalMilliseconds, meter.Frames - framesBefore);
     }
 
     private static void PlayPracticeTurn(FrameMeter meter) => PlayTurn(meter, out _, out _);
