@@ -18,7 +18,8 @@ public static class PhysicsStepBenchmark
     public static int Run(string[] args)
     {
         int measured = args.Length > 0 ? int.Parse(args[0]) : 50_000;
-        const int warmup = 20_000, stepsPerShot = 125;
+        // Tiered compilation needs tens of thousands of steps on a busy machine before the step runs its final code.
+        const int warmup = 100_000, stepsPerShot = 125;
         using var host = new HeadlessHost(frameTime: Step);
         host.Runtime.Clock.FixedDeltaTime = Step;
         var world = PhysicsWorld.Of(host.Runtime);
