@@ -11,7 +11,7 @@ namespace Quarn.Engine.Physics;
 /// </summary>
 /// <remarks>
 /// Jitter2 2.13 keeps that table at 16,384 slots or more, and its narrow phase walks every slot each step: with the
-/// 50 to 250 pairs of a pitch, most of a step went to reading empty slots. The library has no setting for it, so the
+/// 50 to 260 pairs of a pitch, most of a step went to reading empty slots. The library has no setting for it, so the
 /// table is rehashed smaller through its own resize whenever it is mostly empty; the library grows it again on its
 /// own once it is half full. Which slot a pair takes never decides a result: slots follow the process's randomised
 /// hash codes, and the deterministic solver sorts the contacts it solves.

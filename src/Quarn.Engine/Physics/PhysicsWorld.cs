@@ -73,7 +73,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     /// <summary>How many bodies are simulated: one per dynamic rigid body, one per static or kinematic collider.</summary>
     public int BodyCount => links.Count;
 
-    /// <summary>How many slots of potential shape pairs the library walks each step, however few pairs there are.</summary>
+    /// <summary>How many slots of its table of potential shape pairs the library walks each step.</summary>
     public int PairSlots => PairTable.Capacity(world.DynamicTree);
 
     public void Dispose() => world.Dispose();
