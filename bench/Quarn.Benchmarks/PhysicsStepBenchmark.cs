@@ -18,7 +18,8 @@ public static class PhysicsStepBenchmark
     public static int Run(string[] args)
     {
         int measured = args.Length > 0 ? int.Parse(args[0]) : 50_000;
-        const int warmup = 20_000, stepsPerShot = 125;
+        // Tiered compilation needs tens of thousands of steps on a busy machine before the step runs its final code.
+        const int warmup = 100_000, stepsPerShot = 125;
         using var host = new HeadlessHost(frameTime: Step);
         host.Runtime.Clock.FixedDeltaTime = Step;
         var world = PhysicsWorld.Of(host.Runtime);
@@ -43,7 +44,7 @@ public static class PhysicsStepBenchmark
         Measure(warmup);
         int gen0 = GC.CollectionCount(0);
         var quiet = Measure(measured);
-        Console.WriteLine($"physics-step: {world.BodyCount} bodies, {measured} steps of 8 ms, a 30 m/s shot every {stepsPerShot} steps");
+        Console.WriteLine($"physics-step: {world.BodyCount} bodies, {world.PairSlots} pair slots, {measured} steps of 8 ms, a 30 m/s shot every {stepsPerShot} steps");
         Console.WriteLine($"  {quiet.Microseconds:F1} µs per step ({1e6 / quiet.Microseconds:F0} steps/s on one core, {quiet.Microseconds / 80:F2}% of real time at 125 steps/s)");
         Console.WriteLine($"  {quiet.Bytes:F1} bytes allocated per step, {GC.CollectionCount(0) - gen0} gen-0 collections");
 

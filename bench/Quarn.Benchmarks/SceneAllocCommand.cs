@@ -2,7 +2,6 @@ using System.Globalization;
 using Penalty;
 using Quarn.Engine.Core;
 using Quarn.Engine.Hosting;
-using Quarn.Engine.Platform;
 using Quarn.Scenes;
 
 namespace Quarn.Benchmarks;
@@ -16,10 +15,6 @@ namespace Quarn.Benchmarks;
 internal static class SceneAllocCommand
 {
     private const int WarmUpTurns = 3;
-    private const int MaxTurnFrames = 3_000;
-
-    private static int decisions;
-    private static int newTurns;
 
     private sealed record Scene(string Label, string Name, Action<HeadlessHost> Prepare, Action<FrameMeter> PlayTurn);
 
@@ -27,65 +22,37 @@ internal static class SceneAllocCommand
     {
         int turns = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 6;
         bool failed = false;
-        GoalDetermine.EventFinishShoot += Decided;
-        Shoot.EventDidPrepareNewTurn += Prepared;
-        try
-        {
-            foreach (var scene in Scenes())
-            {
-                failed |= !Measure(scene, turns);
-            }
-        }
-        finally
-        {
-            GoalDetermine.EventFinishShoot -= Decided;
-            Shoot.EventDidPrepareNewTurn -= Prepared;
-        }
+        foreach (var scene in Scenes()) failed |= !Measure(scene, turns);
         return failed ? 1 : 0;
     }
 
     private static IEnumerable<Scene> Scenes()
     {
-        yield return new Scene("penalty, computer shooter", PenaltyScene.Name, PreparePenalty,
-            meter => ComputerTurn(meter, () => ShootAI.shareAI!.shoot(Direction.Both, 0.4f, 0.8f)));
+        yield return new Scene("penalty, computer shooter", PenaltyScene.Name, SceneTurns.PreparePenalty, SceneTurns.PenaltyTurn);
         yield return new Scene("practice shooting, wall", PracticeShootingScene.Name,
             _ => DemoShoot.share!.IsWallKick = true,
             meter => TurnBenchmark.PlayTurn(meter, out _, out _));
-        yield return new Scene("duel", DuelScene.Name, PrepareDuel, meter => ComputerTurn(meter, ShootDuel));
-        yield return new Scene("practice keeping", PracticeKeepingScene.Name, _ => { }, meter => ComputerTurn(meter, null));
+        yield return new Scene("duel", DuelScene.Name, PrepareDuel, meter => SceneTurns.ComputerTurn(meter, ShootDuel));
+        yield return new Scene("practice keeping", PracticeKeepingScene.Name, _ => { }, meter => SceneTurns.ComputerTurn(meter, null));
     }
 
     private static bool Measure(Scene scene, int turns)
     {
-        var list = QuarnScenes.Create();
-        var settings = SettingsStore.InMemory();
-        settings.SetString("user_firstname", "Alex");
-        settings.SetString("user_lastname", "Morgan");
-        settings.SetString("user_email", "alex.morgan@example.com");
-        using var host = new HeadlessHost(new RuntimeOptions { BuildList = list, Seed = 5, Settings = settings }, 1f / 60f);
-        host.Load(list.IndexOf(scene.Name));
-        host.Step(3);
+        using var host = SceneTurns.Open(scene.Name);
         scene.Prepare(host);
         host.Step();
 
         var meter = new FrameMeter(host);
         for (int i = 0; i < WarmUpTurns; i++) scene.PlayTurn(meter);
-        int decidedBefore = decisions;
+        int decidedBefore = SceneTurns.Decisions;
         meter.Counting = true;
         for (int i = 0; i < turns; i++) scene.PlayTurn(meter);
         meter.Counting = false;
 
-        int decided = decisions - decidedBefore;
+        int decided = SceneTurns.Decisions - decidedBefore;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{scene.Label,-28} {meter.Bytes / (double)Math.Max(1, meter.Frames),8:0.#} bytes per frame ({meter.Bytes} in {meter.Frames} frames of {decided} shots; {meter.AllocatingFrames} frames allocate, at most {meter.MostBytes})"));
         return meter.Bytes == 0 && decided == turns;
-    }
-
-    private static void PreparePenalty(HeadlessHost host)
-    {
-        UIManager.share!.StartGame();
-        host.Step();
-        ShootAI.shareAI!.willBeShootByUser = false;
     }
 
     private static void PrepareDuel(HeadlessHost host)
@@ -101,25 +68,4 @@ internal static class SceneAllocCommand
         var duel = GameObject.FindFirstOfType<SimpleMatchLogic>()!;
         if (duel._count % 2 == 0) ShootAI.shareAI!.shoot(Direction.Both, duel._curveLevel, duel._difficultyShootLevel);
     }
-
-    /// <summary>
-    /// Half a second after the turn is ready the computer shoots (<paramref name="shot"/>, or on its own), then frames
-    /// run until the decision and the next prepared turn; a scene that waits for a "new shot" button gets it pressed.
-    /// </summary>
-    private static void ComputerTurn(FrameMeter meter, Action? shot)
-    {
-        int decided = decisions, prepared = newTurns, frames = 0;
-        for (; frames < 30; frames++) meter.Step();
-        shot?.Invoke();
-        for (; decisions == decided && frames < MaxTurnFrames; frames++) meter.Step();
-        for (int wait = 0; newTurns == prepared && frames < MaxTurnFrames; frames++, wait++)
-        {
-            if (wait == 150) DemoShoot.share?.Reset(true);
-            meter.Step();
-        }
-    }
-
-    private static void Decided(bool goal, Area area) => decisions++;
-
-    private static void Prepared() => newTurns++;
 }

@@ -5,7 +5,7 @@ namespace Quarn.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    /// <summary>One fixed step: sync, forces and kinematic targets, sweeps, the library's step, poses back, callbacks.</summary>
+    /// <summary>One fixed step: sync, forces and kinematic targets, sweeps, the pair table's size, the library's step, poses back, callbacks.</summary>
     public void FixedStep(float fixedDeltaTime)
     {
         if (!(fixedDeltaTime > 0f)) return;
@@ -13,6 +13,7 @@ public sealed partial class PhysicsWorld
         BeginContactStep();
         PrepareBodies(fixedDeltaTime);
         SweepContinuous(fixedDeltaTime);
+        PairTable.Fit(world.DynamicTree);
         world.Step(fixedDeltaTime, multiThread: false);
         WritePoses();
         FinishContactStep();

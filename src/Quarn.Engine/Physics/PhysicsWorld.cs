@@ -73,6 +73,9 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     /// <summary>How many bodies are simulated: one per dynamic rigid body, one per static or kinematic collider.</summary>
     public int BodyCount => links.Count;
 
+    /// <summary>How many slots of its table of potential shape pairs the library walks each step.</summary>
+    public int PairSlots => PairTable.Capacity(world.DynamicTree);
+
     public void Dispose() => world.Dispose();
 
     // The library lets bodies fall asleep still creeping below its threshold; asleep, they are still.
