@@ -114,7 +114,7 @@ internal static class SceneAllocCommand
         for (; decisions == decided && frames < MaxTurnFrames; frames++) meter.Step();
         for (int wait = 0; newTurns == prepared && frames < MaxTurnFrames; frames++, wait++)
         {
-            if (wait == 150) DemoShoot.share?.Reset(true);
+            if (wait == 150 && DemoShoot.share is { IsDestroyed: false } demo) demo.Reset(true);
             meter.Step();
         }
     }
