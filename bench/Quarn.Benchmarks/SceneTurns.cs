@@ -63,7 +63,7 @@ internal static class SceneTurns
         meter.Phase = "decided";
         for (int wait = 0; newTurns == prepared && frames < MaxTurnFrames; frames++, wait++)
         {
-            if (wait == 150) DemoShoot.share?.Reset(true);
+            if (wait == 150 && DemoShoot.share is { IsDestroyed: false } demo) demo.Reset(true);
             meter.Step();
         }
         meter.RenameLast("set-up");

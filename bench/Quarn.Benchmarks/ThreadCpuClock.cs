@@ -6,7 +6,7 @@ namespace Quarn.Benchmarks;
 /// CPU time used by the calling thread, in nanoseconds, where the system tells it (Linux). On a machine shared with
 /// other work, a frame's wall time also counts the moments the scheduler gave its core to someone else; this does not.
 /// </summary>
-internal static partial class ThreadCpuClock
+internal static class ThreadCpuClock
 {
     private const int ThreadCpuTime = 3; // CLOCK_THREAD_CPUTIME_ID
 
@@ -30,6 +30,7 @@ internal static partial class ThreadCpuClock
         public long Nanoseconds;
     }
 
-    [LibraryImport("libc", EntryPoint = "clock_gettime")]
-    private static partial int ClockGetTime(int clock, out TimeSpec time);
+    // A blittable out struct needs no generated marshalling, so no unsafe code outside the window project.
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
 }

@@ -137,7 +137,9 @@ public sealed class HostApp : IAsyncDisposable
     public void Open(int sceneId)
     {
         var player = new PlayerIdentity(Model.FirstName.Trim(), Model.LastName.Trim(), Model.Email.Trim());
+#pragma warning disable RS0030 // The module reads these keys as its first scene loads, just below and on this thread.
         if (club != null && club.WriteHostKeysAsync(Settings, player, sceneId).GetAwaiter().GetResult() is { } problem)
+#pragma warning restore RS0030
             Console.Error.WriteLine(problem);
         Settings.SetInt("scene_id", sceneId);
         if (moduleEverShown) Settings.SetInt("from_quarn", 1);

@@ -22,7 +22,10 @@ static int Start(DesktopOptions options)
     using var folders = DataFolders.Claim(options);
     using var signals = new QuitSignals();
     var backend = Backends.Create(options);
+    // The window and the frame loop stay on this thread: an await here could go on on another one.
+#pragma warning disable RS0030
     var app = HostApp.StartAsync(options, backend).GetAwaiter().GetResult();
+#pragma warning restore RS0030
     app.BeforeFrame = Backends.ScreenshotHook(backend, options);
     Backends.AttachAudio(backend, app.Module);
     try
@@ -31,7 +34,9 @@ static int Start(DesktopOptions options)
     }
     finally
     {
+#pragma warning disable RS0030 // As above: the window is closed on the thread that opened it.
         app.DisposeAsync().AsTask().GetAwaiter().GetResult();
+#pragma warning restore RS0030
     }
     return 0;
 }

@@ -7,7 +7,7 @@ namespace Quarn.Engine.Raylib;
 /// A display for the window where there is none (tests, benchmarks, servers): when DISPLAY is unset it starts
 /// Xvfb on a free display number and points this process at it. Disposing stops the server it started.
 /// </summary>
-public sealed class VirtualDisplay : IDisposable
+public sealed partial class VirtualDisplay : IDisposable
 {
     private readonly Process? server;
     private bool disposed;
@@ -69,7 +69,9 @@ public sealed class VirtualDisplay : IDisposable
         var process = Process.Start(start)!;
         process.ErrorDataReceived += static (_, _) => { };
         process.BeginErrorReadLine();
+#pragma warning disable RS0030 // The window opens on this display right after, on this thread; the wait is bounded.
         var line = process.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(20)).GetAwaiter().GetResult();
+#pragma warning restore RS0030
         if (!int.TryParse(line, out int number))
         {
             if (!process.HasExited) process.Kill();
@@ -112,9 +114,9 @@ public sealed class VirtualDisplay : IDisposable
         return null;
     }
 
-    [DllImport("libc", SetLastError = true)]
-    private static extern int setenv(string name, string value, int overwrite);
+    [LibraryImport("libc", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int setenv(string name, string value, int overwrite);
 
-    [DllImport("libc", SetLastError = true)]
-    private static extern int unsetenv(string name);
+    [LibraryImport("libc", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int unsetenv(string name);
 }

@@ -8,7 +8,7 @@ namespace Quarn.Engine.Raylib;
 /// window has closed: an X server started without -noreset (plain xvfb-run) resets when its last client leaves, and a
 /// probe that closed at once would make the window's own connection race that reset.
 /// </summary>
-internal sealed class X11Probe : IDisposable
+internal sealed partial class X11Probe : IDisposable
 {
     private IntPtr connection;
 
@@ -56,13 +56,13 @@ internal sealed class X11Probe : IDisposable
         connection = IntPtr.Zero;
     }
 
-    [DllImport("libX11.so.6")]
-    private static extern IntPtr XOpenDisplay(string display);
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string display);
 
     [DllImport("libX11.so.6")]
     private static extern int XCloseDisplay(IntPtr display);
 
-    [DllImport("libX11.so.6")]
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     [return: MarshalAs(UnmanagedType.Bool)]
-    private static extern bool XQueryExtension(IntPtr display, string name, out int majorOpcode, out int firstEvent, out int firstError);
+    private static partial bool XQueryExtension(IntPtr display, string name, out int majorOpcode, out int firstEvent, out int firstError);
 }

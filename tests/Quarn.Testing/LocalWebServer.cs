@@ -92,6 +92,8 @@ public sealed class LocalWebServer : IDisposable
     public void Dispose()
     {
         listener.Close();
+#pragma warning disable RS0030 // Tests dispose the server synchronously; the loop ends as the listener closes, the wait is bounded.
         loop.Wait(TimeSpan.FromSeconds(5));
+#pragma warning restore RS0030
     }
 }

@@ -12,7 +12,7 @@ namespace Quarn.Benchmarks.Club;
 /// </summary>
 internal static class ClubLoadCommand
 {
-    public static int Run(string[] args) => RunAsync(args).GetAwaiter().GetResult();
+    public static Task<int> Run(string[] args) => RunAsync(args);
 
     private static async Task<int> RunAsync(string[] args)
     {

@@ -19,7 +19,7 @@ namespace Quarn.Benchmarks.Facepaint;
 /// </summary>
 internal static class FacepaintFpsCommand
 {
-    public static int Run(string[] args) => RunAsync(CommandOptions.Int(args, "--frames", 600)).GetAwaiter().GetResult();
+    public static Task<int> Run(string[] args) => RunAsync(CommandOptions.Int(args, "--frames", 600));
 
     private static async Task<int> RunAsync(int frames)
     {

@@ -19,7 +19,7 @@ namespace Quarn.Benchmarks.Facepaint;
 /// </summary>
 internal static class FacepaintLoadCommand
 {
-    public static int Run(string[] args) => RunAsync(args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 5).GetAwaiter().GetResult();
+    public static Task<int> Run(string[] args) => RunAsync(args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 5);
 
     private static async Task<int> RunAsync(int warmStarts)
     {

@@ -17,7 +17,7 @@ internal static class FuzzCommand
 {
     private const int ShownFailures = 3;
 
-    public static int Run(string[] args) => RunAsync(args).GetAwaiter().GetResult();
+    public static Task<int> Run(string[] args) => RunAsync(args);
 
     private static async Task<int> RunAsync(string[] args)
     {

@@ -16,7 +16,7 @@ namespace Quarn.Benchmarks.Penalty;
 /// </summary>
 internal static class PenaltyLoadCommand
 {
-    public static int Run(string[] args) => RunAsync(args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 3).GetAwaiter().GetResult();
+    public static Task<int> Run(string[] args) => RunAsync(args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 3);
 
     private static async Task<int> RunAsync(int warmStarts)
     {

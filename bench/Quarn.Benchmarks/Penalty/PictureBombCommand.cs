@@ -20,9 +20,9 @@ internal static class PictureBombCommand
 {
     private const int BombSide = 8192;
 
-    public static int Run(string[] args) => RunAsync(
+    public static Task<int> Run(string[] args) => RunAsync(
         args.Length > 0 ? args[0] : "bombs",
-        args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 120).GetAwaiter().GetResult();
+        args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 120);
 
     private static async Task<int> RunAsync(string mode, int seconds)
     {

@@ -16,7 +16,7 @@ namespace Quarn.Benchmarks.Window;
 /// </summary>
 internal static class HologramFpsCommand
 {
-    public static int Run(string[] args) => RunAsync(args).GetAwaiter().GetResult();
+    public static Task<int> Run(string[] args) => RunAsync(args);
 
     private static async Task<int> RunAsync(string[] args)
     {

@@ -135,7 +135,7 @@ internal sealed class ContentBundle
         foreach (var asset in assets)
         {
             var path = asset.Path;
-            if (path.Length == 0 || path != path.ToLowerInvariant() || path.StartsWith('/') || path.EndsWith('/')
+            if (path.Length == 0 || !path.Equals(path.ToLowerInvariant(), StringComparison.Ordinal) || path.StartsWith('/') || path.EndsWith('/')
                 || path.IndexOfAny(['\\', ':', '\0']) >= 0 || path.Split('/').Any(segment => segment is "" or "." or ".."))
             {
                 throw new InvalidDataException($"The asset path \"{path}\" is not a lower-case relative path.");

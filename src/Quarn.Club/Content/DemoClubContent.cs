@@ -48,7 +48,7 @@ internal static class DemoClubContent
         BundleFolder.Write(folder, FacePaintContent.BundleName, FacePaintContent.Assets());
     }
 
-    private static JsonObject Penalty(IDictionary<string, byte[]> pictures)
+    private static JsonObject Penalty(SortedDictionary<string, byte[]> pictures)
     {
         string Add(string path, byte[] bytes)
         {
@@ -225,7 +225,7 @@ internal static class DemoClubContent
         };
     }
 
-    private static List<(HologramWords Words, HologramDocument.Sections Sections)> Holograms(IDictionary<string, byte[]> files, IReadOnlyList<string> videos)
+    private static List<(HologramWords Words, HologramDocument.Sections Sections)> Holograms(SortedDictionary<string, byte[]> files, IReadOnlyList<string> videos)
     {
         string Add(string path, byte[] bytes)
         {

@@ -60,7 +60,7 @@ internal static class PictureFiles
 
     /// <summary>Whether the request names a file it would be served and already holds that file's tag.</summary>
     private static bool IsUnchanged(
-        HttpContext context, PathString requestPath, IFileProvider files, IContentTypeProvider types, FileTags tags, out string? tag)
+        HttpContext context, PathString requestPath, PhysicalFileProvider files, FileExtensionContentTypeProvider types, FileTags tags, out string? tag)
     {
         tag = null;
         var request = context.Request;

@@ -28,10 +28,7 @@ internal sealed class ScoreInserts : IAsyncDisposable
     public Task<bool> AddAsync(ScoreEvent score, CancellationToken ct)
     {
         var pending = new Pending(score);
-        if (!queue.Writer.TryWrite(pending))
-        {
-            throw new ObjectDisposedException(nameof(ScoreInserts));
-        }
+        ObjectDisposedException.ThrowIf(!queue.Writer.TryWrite(pending), this);
 
         // A caller that gives up does not take its row back: it may still be committed, as after a lost answer.
         return pending.Task.WaitAsync(ct);

@@ -96,7 +96,9 @@ public sealed class AssetBundle
             if (task.IsFaulted)
                 runtime.Log.Error($"Bundle \"{Name}\": \"{info.Path}\" could not be loaded: {task.Exception!.GetBaseException().Message}");
             else if (!objectsFreed)
+#pragma warning disable RS0030 // A continuation: the task has finished, its result is read without waiting.
                 asset = loaded.TryGetValue((info.Path, typeof(T)), out var done) ? (T)done : (T?)Finish(info, typeof(T), task.Result, runtime);
+#pragma warning restore RS0030
             request.Finish(asset);
         }), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         return request;

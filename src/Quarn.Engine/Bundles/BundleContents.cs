@@ -58,7 +58,7 @@ internal sealed record BundleContents(string Name, string Version, IReadOnlyList
             if (asset.ValueKind != JsonValueKind.Object) throw Invalid("has an asset that is not an object");
             var path = RequiredString(asset, "path");
             BundleEntryName.Check(path);
-            if (path != path.ToLowerInvariant()) throw Invalid($"lists \"{path}\", which is not lower case");
+            if (!path.Equals(path.ToLowerInvariant(), StringComparison.Ordinal)) throw Invalid($"lists \"{path}\", which is not lower case");
             if (!seen.Add(path)) throw Invalid($"lists \"{path}\" twice (names are compared ignoring case)");
             var kind = RequiredString(asset, "kind") switch
             {

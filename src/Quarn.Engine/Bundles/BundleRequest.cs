@@ -62,7 +62,9 @@ public sealed class BundleRequest : AsyncOperation
         var runtime = GameRuntime.Current;
         var cache = runtime.BundleCache;
         _ = Task.Run(() => Fetch(cache)).ContinueWith(
+#pragma warning disable RS0030 // A continuation: the task has finished, its result is read without waiting.
             task => runtime.MainThread.Post(() => Finish(task.IsFaulted ? Outcome.Failed(WebRequestResult.ConnectionError, task.Exception!.GetBaseException().Message) : task.Result, runtime)),
+#pragma warning restore RS0030
             CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         return this;
     }

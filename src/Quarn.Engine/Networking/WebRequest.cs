@@ -60,7 +60,7 @@ public sealed class WebRequest : AsyncOperation
 
     public byte[] Data { get; private set; } = [];
 
-    /// <summary>The picture of a <see cref="GetTexture"/> request that succeeded; null otherwise.</summary>
+    /// <summary>The picture of a <see cref="GetTexture(string, long)"/> request that succeeded; null otherwise.</summary>
     public Texture2D? Texture { get; private set; }
 
     /// <summary>The answer's body as UTF-8 text.</summary>
@@ -102,7 +102,9 @@ public sealed class WebRequest : AsyncOperation
         var mainThread = GameRuntime.Current.MainThread;
         MarkSent();
         _ = RunAsync().ContinueWith(
+#pragma warning disable RS0030 // A continuation: the task has finished, its result is read without waiting.
             task => mainThread.Post(() => Finish(task.IsFaulted ? Outcome.Failed(task.Exception!.GetBaseException().Message) : task.Result)),
+#pragma warning restore RS0030
             CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         return this;
     }
@@ -111,7 +113,9 @@ public sealed class WebRequest : AsyncOperation
     public WebRequest SendBlocking()
     {
         MarkSent();
+#pragma warning disable RS0030 // Blocking is this method's promise: the profile push on pause and quit must land before the app goes.
         Finish(Task.Run(RunAsync).GetAwaiter().GetResult());
+#pragma warning restore RS0030
         return this;
     }
 

@@ -1,5 +1,6 @@
 using OpenCvSharp;
 using Quarn.Engine.XR;
+using Quarn.Engine.XR.Images;
 
 namespace Quarn.Engine.Video;
 
@@ -190,17 +191,14 @@ internal sealed class VideoDecoder : IDisposable
         return capture;
     }
 
-    private unsafe bool Read(VideoCapture capture, Mat bgr, CameraFrame into)
+    private bool Read(VideoCapture capture, Mat bgr, CameraFrame into)
     {
         if (!capture.Read(bgr) || bgr.Empty()) return false;
         if (bgr.Width != Info.Width || bgr.Height != Info.Height)
             throw new VideoFormatException($"a frame of {bgr.Width}×{bgr.Height} in a {Info.Width}×{Info.Height} video");
         into.Resize(bgr.Width, bgr.Height);
-        fixed (byte* pixels = into.Pixels)
-        {
-            using var view = Mat.FromPixelData(bgr.Height, bgr.Width, MatType.CV_8UC4, (IntPtr)pixels);
-            Cv2.CvtColor(bgr, view, bgr.Channels() == 1 ? ColorConversionCodes.GRAY2RGBA : ColorConversionCodes.BGR2RGBA);
-        }
+        using var view = FrameMat.Pixels(into);
+        Cv2.CvtColor(bgr, view, bgr.Channels() == 1 ? ColorConversionCodes.GRAY2RGBA : ColorConversionCodes.BGR2RGBA);
         return true;
     }
 }

@@ -176,7 +176,9 @@ public sealed class VideoPlayer : Behaviour
         if (soundDecoding is { IsCompleted: true } decoding)
         {
             soundDecoding = null;
+#pragma warning disable RS0030 // Read only once the decoding has finished.
             if (decoding.IsCompletedSuccessfully) sound = decoding.Result;
+#pragma warning restore RS0030
             else TellSilent("its sound track could not be decoded: " + decoding.Exception?.GetBaseException().Message);
         }
         if (playing) Advance();

@@ -41,7 +41,9 @@ internal static class VideoSoundTrack
             long cap = (long)MaxSeconds * sampleRate * 2 * sizeof(float);
             using var pcm = new MemoryStream();
             var reading = process.StandardOutput.BaseStream.CopyToAsync(new CappedStream(pcm, cap));
+#pragma warning disable RS0030 // Runs on the player's own decoding task, never the main thread, and waits a bounded time.
             bool finished = reading.Wait(Patience) && process.WaitForExit(Patience);
+#pragma warning restore RS0030
             if (!finished)
             {
                 try { process.Kill(); }

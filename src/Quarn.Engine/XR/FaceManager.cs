@@ -50,7 +50,7 @@ public sealed class FaceManager : FeedTrackingManager<FaceTracker, FaceObservati
 
     /// <summary>
     /// Tracks <paramref name="frame"/> here and now and applies the result (raising <see cref="FacesChanged"/>), for
-    /// tests and tools that feed frames themselves; use it with <see cref="UseCameraFeed"/> off.
+    /// tests and tools that feed frames themselves; use it with <see cref="FeedTrackingManager{TTracker, TObservation}.UseCameraFeed"/> off.
     /// </summary>
     public IReadOnlyList<FaceObservation> ProcessFrame(CameraFrame frame) => TrackDirectly(frame) ?? [];
 

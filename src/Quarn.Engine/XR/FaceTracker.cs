@@ -1,6 +1,7 @@
 using System.Numerics;
 using OpenCvSharp;
 using Quarn.Engine.XR.Faces;
+using Quarn.Engine.XR.Images;
 
 namespace Quarn.Engine.XR;
 
@@ -71,22 +72,19 @@ public sealed class FaceTracker : IDisposable
     public float Beta { get; set; } = 0.05f;
 
     /// <summary>The faces in <paramref name="frame"/>, in the order they were first found.</summary>
-    public unsafe List<FaceObservation> Process(CameraFrame frame)
+    public List<FaceObservation> Process(CameraFrame frame)
     {
-        fixed (byte* pixels = frame.Pixels)
+        using var image = FrameMat.Pixels(frame);
+        if (tracks.Count == 0 || (tracks.Count < MaxFaces && ++framesSinceDetection >= DetectionInterval)) Detect(image);
+        var results = new List<FaceObservation>(tracks.Count);
+        for (int i = 0; i < tracks.Count; i++)
         {
-            using var image = Mat.FromPixelData(frame.Height, frame.Width, MatType.CV_8UC4, (IntPtr)pixels);
-            if (tracks.Count == 0 || (tracks.Count < MaxFaces && ++framesSinceDetection >= DetectionInterval)) Detect(image);
-            var results = new List<FaceObservation>(tracks.Count);
-            for (int i = 0; i < tracks.Count; i++)
-            {
-                var track = tracks[i];
-                if (Follow(image, frame, track) is { } face) results.Add(face);
-                else tracks.RemoveAt(i--);
-            }
-            DropDuplicates(results);
-            return results;
+            var track = tracks[i];
+            if (Follow(image, frame, track) is { } face) results.Add(face);
+            else tracks.RemoveAt(i--);
         }
+        DropDuplicates(results);
+        return results;
     }
 
     /// <summary>Forgets every face (the next frame detects again, with new ids).</summary>

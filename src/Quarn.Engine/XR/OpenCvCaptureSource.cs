@@ -51,13 +51,13 @@ public sealed class OpenCvCaptureSource : ICameraSource
         clock.Restart();
     }
 
-    public unsafe bool Read(CameraFrame frame)
+    public bool Read(CameraFrame frame)
     {
         if (capture == null || bgr == null || rgba == null) throw new InvalidOperationException("The source is not open.");
         if (!capture.Read(bgr) || bgr.Empty()) return false;
         Cv2.CvtColor(bgr, rgba, bgr.Channels() == 1 ? ColorConversionCodes.GRAY2RGBA : ColorConversionCodes.BGR2RGBA);
         frame.Resize(rgba.Width, rgba.Height);
-        new ReadOnlySpan<byte>((void*)rgba.Data, frame.Pixels.Length).CopyTo(frame.Pixels);
+        rgba.AsSpan<byte>()[..frame.Pixels.Length].CopyTo(frame.Pixels);
         frame.Timestamp = path != null ? capture.PosMsec / 1000.0 : clock.Elapsed.TotalSeconds;
         frame.Sequence = sequence++;
         return true;

@@ -74,9 +74,9 @@ public partial class GoalKeeper : Behaviour
     {
         Shoot.EventShoot += eventShootBegin;
         GoalDetermine.EventFinishShoot += eventShootFinish;
-        _ballTarget = BallTarget.share?.Transform ?? _ballTarget;
-        _animatorSave = GoalKeeperClone.share?.GetComponent<Animator>() ?? _animatorSave;
-        _ball = Shoot.share?.Transform ?? _ball;
+        if (BallTarget.share is { IsDestroyed: false } target) _ballTarget = target.Transform;
+        if (GoalKeeperClone.share is { IsDestroyed: false } clone) _animatorSave = clone.GetComponent<Animator>() ?? _animatorSave;
+        if (Shoot.share is { IsDestroyed: false } shoot) _ball = shoot.Transform;
         _isShootEnd = true;
     }
 

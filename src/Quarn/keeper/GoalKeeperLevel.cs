@@ -41,7 +41,10 @@ public class GoalKeeperLevel : Behaviour
         _previousLevel = 0;
     }
 
-    protected override void Start() => _animatorClone = GoalKeeperClone.share?.GetComponent<Animator>() ?? _animatorClone;
+    protected override void Start()
+    {
+        if (GoalKeeperClone.share is { IsDestroyed: false } clone) _animatorClone = clone.GetComponent<Animator>() ?? _animatorClone;
+    }
 
     protected override void OnDestroy()
     {

@@ -10,7 +10,7 @@ public class Pole : Behaviour
     {
         if (collision.Tag != "Ball") return;
         var point = collision.ContactCount > 0 ? collision.GetContact(0).Point : collision.Transform.Position;
-        GoalDetermine.share?.hitPole(_myPole, point);
+        if (GoalDetermine.share is { IsDestroyed: false } judge) judge.hitPole(_myPole, point);
         if (SoundManager.share is { IsDestroyed: false } sound) sound.playSoundSFX(SOUND_NAME.Ball_Hit_Bar);
         // The keeper was not the last to touch the ball: its hands stop following it.
         if (GoalKeeper.share is { IsDestroyed: false } keeper) keeper._isTouchedTheBall = 0;

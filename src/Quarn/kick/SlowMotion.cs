@@ -75,7 +75,7 @@ public class SlowMotion : Behaviour
         if (!_slowMotionActive)
         {
             // The ball as the goalkeeper knows it; the shot controller's while no keeper stands in the scene.
-            var ball = GoalKeeper.share is { IsDestroyed: false, _ball: { } kept } ? kept : Shoot.share?._cachedTrans;
+            var ball = GoalKeeper.share is { IsDestroyed: false, _ball: { } kept } ? kept : Shoot.share is { IsDestroyed: false } shoot ? shoot._cachedTrans : null;
             if (ball == null || Vector3.Distance(ball.Position, _cachedTrans!.Position) >= _slowMotionRange) return;
             _slowMotionTimeCount = 0f;
             _slowMotionActive = true;

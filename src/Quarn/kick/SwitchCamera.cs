@@ -33,7 +33,7 @@ public class SwitchCamera : Behaviour
             float alpha = value ? 1f : 0.4f;
             foreach (var material in new[] { _matGK1, _matGK2, _matGK3, _matNetGoal })
                 if (material != null) material.Color = material.Color.WithAlpha(alpha);
-            Wall.share?.setWallAlpha(value);
+            if (Wall.share is { IsDestroyed: false } wall) wall.setWallAlpha(value);
         }
     }
 

@@ -28,12 +28,12 @@ public class DemoGoalKeeper : Behaviour
     private IEnumerator AfterFirstFrame()
     {
         yield return Wait.EndOfFrame;
-        GKHorizontalFlyDebug.share?.OnToggle_BeGoalKeeper(forceGKAtInit);
-        SwitchCamera.share?.OnToggle_BeGoalKeeper(forceGKAtInit);
+        if (GKHorizontalFlyDebug.share is { IsDestroyed: false } flyDebug) flyDebug.OnToggle_BeGoalKeeper(forceGKAtInit);
+        if (SwitchCamera.share is { IsDestroyed: false } view) view.OnToggle_BeGoalKeeper(forceGKAtInit);
     }
 
     private void OnNewTurn()
     {
-        if (AutoShoot) RunAfter.runAfter(GameObject, () => ShootAI.shareAI?.shoot(), shootAfter);
+        if (AutoShoot) RunAfter.runAfter(GameObject, () => { if (ShootAI.shareAI is { IsDestroyed: false } shooter) shooter.shoot(); }, shootAfter);
     }
 }

@@ -28,7 +28,7 @@ public class DemoShoot : Behaviour
     private IEnumerator SetInitialLevel()
     {
         yield return Wait.EndOfFrame;
-        GoalKeeperLevel.share?.setLevel(initialGKLevel);
+        if (GoalKeeperLevel.share is { IsDestroyed: false } levels) levels.setLevel(initialGKLevel);
     }
 
     protected override void OnDestroy()
@@ -43,12 +43,12 @@ public class DemoShoot : Behaviour
             if (shouldRandomNewPos) shoot.reset();
             else shoot.reset(shoot.BallPositionX, shoot.BallPositionZ);
         }
-        SlowMotion.share?.reset();
-        GoalKeeperHorizontalFly.share?.reset();
-        GoalKeeper.share?.reset();
+        if (SlowMotion.share is { IsDestroyed: false } slow) slow.reset();
+        if (GoalKeeperHorizontalFly.share is { IsDestroyed: false } fly) fly.reset();
+        if (GoalKeeper.share is { IsDestroyed: false } keeper) keeper.reset();
         if (GoalDetermine.share is { IsDestroyed: false } judge) judge._goalCheck = false;
         Wall.SwitchForBallSpot(_isWallKick);
-        CameraManager.share?.reset();
+        if (CameraManager.share is { IsDestroyed: false } cameras) cameras.reset();
     }
 
     public void OnClick_NewTurnRandomPosition() => Reset(true);

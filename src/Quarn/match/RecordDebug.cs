@@ -13,21 +13,21 @@ public class RecordDebug : Behaviour
             shoot.BallPositionX = ball.posBallReplay.X;
             shoot.BallPositionZ = ball.posBallReplay.Z;
         }
-        DemoShoot.share?.Reset(false);
+        if (DemoShoot.share is { IsDestroyed: false } demo) demo.Reset(false);
         StartRoutine(StartReplay());
     }
 
     private static IEnumerator StartReplay()
     {
         yield return Wait.Seconds(1f);
-        CameraManager.share?.MoveCameraWhenShoot();
+        if (CameraManager.share is { IsDestroyed: false } cameras) cameras.MoveCameraWhenShoot();
         if (ShootRecord.share is { IsDestroyed: false } ball) ball.shouldReplay = true;
-        GoalKeeperRecord.share?.Replay();
+        if (GoalKeeperRecord.share is { IsDestroyed: false } record) record.Replay();
     }
 
     public void StopReplay()
     {
         if (ShootRecord.share is { IsDestroyed: false } ball) ball.shouldReplay = false;
-        GoalKeeperRecord.share?.StopReplay();
+        if (GoalKeeperRecord.share is { IsDestroyed: false } record) record.StopReplay();
     }
 }

@@ -88,11 +88,11 @@ public class ShootDebug : Behaviour
         switch (collision.Tag)
         {
             case "Wall":
-                SoundManager.share?.playSoundSFX(SOUND_NAME.Ball_Hit_Player_Wall);
+                if (SoundManager.share is { IsDestroyed: false } sound) sound.playSoundSFX(SOUND_NAME.Ball_Hit_Player_Wall);
                 break;
             case "Net":
                 Log.Info("HEHEHE");
-                SoundManager.share?.playSoundSFX(SOUND_NAME.Ball_Hit_Net);
+                if (SoundManager.share is { IsDestroyed: false } sounds) sounds.playSoundSFX(SOUND_NAME.Ball_Hit_Net);
                 break;
         }
     }

@@ -50,7 +50,7 @@ public class SimpleMatchLogic : Behaviour
         _curveLevel = _curveLevels[0];
         _difficultyShootLevel = _difficultyShootLevels[0];
         GoalDetermine.EventFinishShoot += EventShootFinish;
-        GoalKeeperLevel.share?.setLevel(0);
+        if (GoalKeeperLevel.share is { IsDestroyed: false } levels) levels.setLevel(0);
         OnChange_ShootAILevel(0f);
         OnClick_RestartGame();
     }
@@ -90,10 +90,10 @@ public class SimpleMatchLogic : Behaviour
             else shoot.reset();
         }
         Wall.SwitchForBallSpot(_count / 2 % 2 == 1);
-        GoalKeeperHorizontalFly.share?.reset();
-        GoalKeeper.share?.reset();
-        GoalDetermine.share?.reset();
-        CameraManager.share?.reset();
+        if (GoalKeeperHorizontalFly.share is { IsDestroyed: false } fly) fly.reset();
+        if (GoalKeeper.share is { IsDestroyed: false } keeper) keeper.reset();
+        if (GoalDetermine.share is { IsDestroyed: false } judge) judge.reset();
+        if (CameraManager.share is { IsDestroyed: false } cameras) cameras.reset();
         if (SlowMotion.share is { IsDestroyed: false } slow) slow.reset();
         else Time.TimeScale = 1f;
     }
@@ -118,7 +118,10 @@ public class SimpleMatchLogic : Behaviour
         _difficultyShootLevel = _difficultyShootLevels[level];
     }
 
-    private void DoShootAI() => ShootAI.shareAI?.shoot(Direction.Both, _curveLevel, _difficultyShootLevel);
+    private void DoShootAI()
+    {
+        if (ShootAI.shareAI is { IsDestroyed: false } shooter) shooter.shoot(Direction.Both, _curveLevel, _difficultyShootLevel);
+    }
 
     private void EventShootFinish(bool isGoal, Area area)
     {

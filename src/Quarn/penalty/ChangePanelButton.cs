@@ -13,7 +13,7 @@ public class ChangePanelButton : Behaviour
 
     public void OnButtonClick()
     {
-        if (objectivePanel == PanelType.GameScene) SoundManager.share?.playSoundSFX(SOUND_NAME.Whistle);
+        if (objectivePanel == PanelType.GameScene && SoundManager.share is { IsDestroyed: false } sound) sound.playSoundSFX(SOUND_NAME.Whistle);
         SoundManager.onClick_Button();
         PanelChange?.Invoke(objectivePanel);
     }

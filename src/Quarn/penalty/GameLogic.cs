@@ -73,7 +73,7 @@ public partial class GameLogic : Behaviour
     {
         yield return Wait.EndOfFrame;
         GameStateChange += HandleGameChangeEvent;
-        GoalKeeperLevel.share?.setLevel(initialGKLevel);
+        if (GoalKeeperLevel.share is { IsDestroyed: false } levels) levels.setLevel(initialGKLevel);
         SSO_TICKET = Settings.GetString("sso_ticket");
         LoadProfileInfo();
     }
@@ -119,10 +119,10 @@ public partial class GameLogic : Behaviour
         var score = ScoreSystem.share is { IsDestroyed: false } s ? s : null;
         if (Shoot.share is { IsDestroyed: false, _isInTutorial: true } && score != null) ShowTutorialHint(score.TutorialScore);
         if (gameRestart) score?.ScoreReset();
-        UIManager.share?.ClearGoalResponse();
+        if (UIManager.share is { IsDestroyed: false } ui) ui.ClearGoalResponse();
 
         currentGameDifficulty = GetGameDifficulty(score?.ShotsCount ?? 0);
-        GoalKeeperLevel.share?.setLevel(currentGameDifficulty._gkLevel);
+        if (GoalKeeperLevel.share is { IsDestroyed: false } levels) levels.setLevel(currentGameDifficulty._gkLevel);
 
         if (ShootAI.shareAI is { IsDestroyed: false } shooter)
         {
@@ -131,17 +131,17 @@ public partial class GameLogic : Behaviour
             else shooter.reset(shooter.BallPositionX, shooter.BallPositionZ);
         }
 
-        SlowMotion.share?.reset();
+        if (SlowMotion.share is { IsDestroyed: false } slow) slow.reset();
         if (GoalKeeperHorizontalFly.share is { IsDestroyed: false } fly)
         {
             fly._postSaveMoveDurationDeltaTime = 0f;
             fly.justFinishSaving = false;
             fly._isShoot = false;
         }
-        GoalKeeper.share?.reset();
+        if (GoalKeeper.share is { IsDestroyed: false } keeper) keeper.reset();
         if (GoalDetermine.share is { IsDestroyed: false } judge) judge._goalCheck = false;
         IsWallKick = currentGameDifficulty._isWall;
-        CameraManager.share?.reset();
+        if (CameraManager.share is { IsDestroyed: false } cameras) cameras.reset();
         ToggleGoalKeeper(currentGameDifficulty._showGK);
     }
 
@@ -152,7 +152,7 @@ public partial class GameLogic : Behaviour
         ui.ShowTutorialImage(ui.tutorialImages.Length > 1 ? ui.tutorialImages[1] : null);
         if (tutorialScore == 2)
         {
-            GoalDetermine.share?.ShowCornerAreas(true);
+            if (GoalDetermine.share is { IsDestroyed: false } judge) judge.ShowCornerAreas(true);
             ui.SetTutorialHint(texts?.tutorial_hint_2);
         }
         else

@@ -33,8 +33,8 @@ public class Panel : Behaviour
                     shoot._isInTutorial = false;
                     shoot._canControlBall = true;
                 }
-                GoalDetermine.share?.ShowCornerAreas(false);
-                UIManager.share?.HideTutorialImage();
+                if (GoalDetermine.share is { IsDestroyed: false } judge) judge.ShowCornerAreas(false);
+                if (UIManager.share is { IsDestroyed: false } ui) ui.HideTutorialImage();
                 sounds?.playSoundBackGround(SOUND_NAME.BG_Crowd);
                 break;
             case PanelType.GameOver:
@@ -67,7 +67,7 @@ public class Panel : Behaviour
         if (ScoreSystem.share is { IsDestroyed: false } score) score.TutorialScore = 0;
         Log.Info("Start Tutorial");
         ui?.ShowTutorialImage(ui.tutorialImages.Length > 0 ? ui.tutorialImages[0] : null);
-        GoalDetermine.share?.ShowCornerAreas(false);
+        if (GoalDetermine.share is { IsDestroyed: false } judge) judge.ShowCornerAreas(false);
         ui?.SetTutorialHint(DeviceLanguage.Contents()?.tutorial_hint_0);
     }
 }

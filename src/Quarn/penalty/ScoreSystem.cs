@@ -59,8 +59,8 @@ public partial class ScoreSystem : Behaviour
             _tutorialScore++;
             if (corner)
             {
-                GoalDetermine.share?.ShowCornerAreas(false);
-                UIManager.share?.HideTutorialImage();
+                if (GoalDetermine.share is { IsDestroyed: false } judge) judge.ShowCornerAreas(false);
+                if (UIManager.share is { IsDestroyed: false } ui) ui.HideTutorialImage();
             }
             return;
         }
@@ -81,7 +81,7 @@ public partial class ScoreSystem : Behaviour
         else
         {
             RaiseComment(missedGoalMessage);
-            if (_userLives <= 0) GameLogic.share?.RaiseGameStateChange(PanelType.GameOver);
+            if (_userLives <= 0 && GameLogic.share is { IsDestroyed: false } game) game.RaiseGameStateChange(PanelType.GameOver);
             else
             {
                 _userLives--;

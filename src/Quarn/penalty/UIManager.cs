@@ -113,7 +113,7 @@ public class UIManager : Behaviour
     public void StartGame()
     {
         SoundManager.onClick_Button();
-        GameLogic.share?.GenerateSessionID();
+        if (GameLogic.share is { IsDestroyed: false } game) game.GenerateSessionID();
         Raise(PanelType.GameScene);
     }
 
@@ -177,7 +177,7 @@ public class UIManager : Behaviour
     {
         GameLogic.SaveHighScoreToDevice();
         SoundManager.onClick_Button();
-        GameLogic.share?.PostHighScoreToProfile();
+        if (GameLogic.share is { IsDestroyed: false } game) game.PostHighScoreToProfile();
         Application.Quit();
     }
 
@@ -187,7 +187,10 @@ public class UIManager : Behaviour
         Raise(panelType);
     }
 
-    private static void Raise(PanelType panelType) => GameLogic.share?.RaiseGameStateChange(panelType);
+    private static void Raise(PanelType panelType)
+    {
+        if (GameLogic.share is { IsDestroyed: false } game) game.RaiseGameStateChange(panelType);
+    }
 
     private void OnGoalScore(string message)
     {

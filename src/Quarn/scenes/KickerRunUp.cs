@@ -37,7 +37,7 @@ public sealed class KickerRunUp : Behaviour
 
     private void OnNewTurn()
     {
-        if (Shoot.share?._cachedTrans is not { } ball) return;
+        if (Shoot.share is not { IsDestroyed: false, _cachedTrans: { } ball }) return;
         var spot = ball.Position with { Y = 0f };
         var aim = spot.LengthSquared() > 1e-6f ? Vector3.Normalize(-spot) : Vector3.UnitZ;
         var right = new Vector3(aim.Z, 0f, -aim.X); // the kicker's right, looking along the aim

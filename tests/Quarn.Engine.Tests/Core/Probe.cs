@@ -6,7 +6,7 @@ namespace Quarn.Engine.Tests.Core;
 public class Probe : Behaviour
 {
     /// <summary>The journal new probes write to, so that even Awake is recorded.</summary>
-    [ThreadStatic] public static List<string>? Ambient;
+    [ThreadStatic] internal static List<string>? Ambient;
 
     public List<string> Journal { get; set; } = Ambient ?? new();
     public Action<Probe>? OnUpdate { get; set; }

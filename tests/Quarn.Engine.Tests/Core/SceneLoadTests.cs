@@ -38,7 +38,7 @@ public class SceneLoadTests
     [Fact]
     public void AsyncLoadIsDoneOnceTheSceneIsBuilt()
     {
-        var list = new BuildList().Add("a", _ => { }).Add("b", _ => new GameObject("b"));
+        var list = new BuildList().Add("a", _ => { }).Add("b", runtime => _ = new GameObject("b"));
         using var host = new HeadlessHost(new RuntimeOptions { BuildList = list });
         var op = Scenes.LoadAsync(1);
         Assert.False(op.IsDone);
@@ -60,7 +60,7 @@ public class SceneLoadTests
     [Fact]
     public void ABuilderThatThrowsIsLoggedAndTheSceneStillBecomesActive()
     {
-        var list = new BuildList().Add("broken", _ => { new GameObject("half"); throw new InvalidDataException("bad scene"); });
+        var list = new BuildList().Add("broken", runtime => { _ = new GameObject("half"); throw new InvalidDataException("bad scene"); });
         using var host = new HeadlessHost(new RuntimeOptions { BuildList = list });
         var log = new MemoryLogSink();
         host.Runtime.Log.AddSink(log);

@@ -19,8 +19,8 @@ public class SceneDispatcherTests
             Rows = rows;
             var list = new BuildList()
                 .Add("Dispatcher", _ => Build())
-                .Add("One", _ => new GameObject("one"))
-                .Add("Two", _ => new GameObject("two"));
+                .Add("One", runtime => _ = new GameObject("one"))
+                .Add("Two", runtime => _ = new GameObject("two"));
             var settings = SettingsStore.InMemory();
             before?.Invoke(settings);
             Host = new HeadlessHost(new RuntimeOptions { BuildList = list, SystemLanguage = language, Settings = settings }, frameTime);
@@ -173,7 +173,7 @@ public class CommonSceneDispatcherTests
     private static (HeadlessHost host, KavrinoCommon.SceneDispatcher dispatcher, MemoryLogSink log) Start(PlatformKind platform, int storedId)
     {
         var list = new BuildList().Add("Dispatcher", _ => { });
-        for (int i = 1; i <= 5; i++) { var n = "S" + i; list.Add(n, _ => new GameObject(n)); }
+        for (int i = 1; i <= 5; i++) { var n = "S" + i; list.Add(n, runtime => _ = new GameObject(n)); }
         var settings = SettingsStore.InMemory();
         settings.SetInt("scene_id", storedId);
         var host = new HeadlessHost(new RuntimeOptions { BuildList = list, Platform = platform, Settings = settings });

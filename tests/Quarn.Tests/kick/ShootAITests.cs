@@ -318,7 +318,7 @@ public sealed class ShootAIFlightTests : IDisposable
     [InlineData(1f, 1f)]
     public void AtEveryShootingLevelTheComputerScoresMostShotsOnAnEmptyGoal(float curveLevel, float difficulty)
     {
-        GoalKeeper.share?.GameObject.SetActive(false);
+        if (GoalKeeper.share is { IsDestroyed: false } keeper) keeper.GameObject.SetActive(false);
         AI.willBeShootByUser = false;
         int goals = 0;
         for (int i = 0; i < 50; i++)

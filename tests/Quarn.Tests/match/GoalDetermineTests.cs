@@ -50,7 +50,7 @@ public sealed class GoalDetermineTests : IDisposable
         return t;
     }
 
-    private static Renderer Box(Vector3 centre, Vector3 size)
+    private static MeshRenderer Box(Vector3 centre, Vector3 size)
     {
         var go = new GameObject("area");
         go.Transform.Position = centre;

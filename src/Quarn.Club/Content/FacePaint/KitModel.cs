@@ -33,6 +33,8 @@ internal static class KitModel
         return [.. model.WriteGLB()];
     }
 
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
     /// <summary>The model template naming the glb at <paramref name="glbPath"/>, both parts and the controller.</summary>
     public static byte[] Prefab(string glbPath) => JsonSerializer.SerializeToUtf8Bytes(new Dictionary<string, object>
     {
@@ -41,7 +43,7 @@ internal static class KitModel
         ["model"] = glbPath,
         ["parts"] = new[] { HeadPart, JerseyPart },
         ["components"] = new[] { Controller },
-    }, new JsonSerializerOptions { WriteIndented = true });
+    }, Indented);
 
     private static Accessor Vertices<T>(ModelRoot model, T[] items, DimensionType dimension)
         where T : unmanaged

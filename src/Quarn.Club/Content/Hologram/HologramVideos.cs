@@ -127,7 +127,9 @@ internal static class HologramVideos
 
             if (process.ExitCode != 0)
             {
+#pragma warning disable RS0030 // ffmpeg has exited, so its error stream has ended.
                 log.LogWarning("ffmpeg could not add the sound to {Video} ({Errors}); it stays silent", name, errors.Result.Trim());
+#pragma warning restore RS0030
                 return;
             }
 

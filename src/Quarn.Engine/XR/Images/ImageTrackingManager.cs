@@ -37,7 +37,7 @@ public sealed class ImageTrackingManager : FeedTrackingManager<ImageTracker, Ima
 
     /// <summary>
     /// Tracks <paramref name="frame"/> here and now and applies the result (raising <see cref="TrackedImagesChanged"/>),
-    /// for tests and tools that feed frames themselves; use it with <see cref="UseCameraFeed"/> off.
+    /// for tests and tools that feed frames themselves; use it with <see cref="FeedTrackingManager{TTracker, TObservation}.UseCameraFeed"/> off.
     /// </summary>
     public IReadOnlyList<ImageObservation> ProcessFrame(CameraFrame frame) => TrackDirectly(frame) ?? [];
 

@@ -82,7 +82,7 @@ public class ImageTrackingManagerTests
             threads.Add(Environment.CurrentManagedThreadId);
             Assert.Empty(e.Removed);
         };
-        Assert.True(host.StepUntil(() => manager.TrackedImages.FirstOrDefault()?.TrackingState == TrackingState.Tracking, 5000, TimeSpan.FromMilliseconds(2)));
+        Assert.True(host.StepUntil(() => manager.TrackedImages is [{ TrackingState: TrackingState.Tracking }, ..], 5000, TimeSpan.FromMilliseconds(2)));
         Assert.Equal([mainThread], threads);
     }
 }

@@ -74,7 +74,7 @@ internal static class BodyParts
     /// Texture coordinates for a loft whose first and last rings sit at these rest heights of a region. Left and right
     /// bones stand at the same heights, so a part of either side is placed by its left bone.
     /// </summary>
-    private static UvRect Wrap(UvRect region, float bottom, float top, HumanBone bone, IReadOnlyList<Ring> rings) =>
+    private static UvRect Wrap(UvRect region, float bottom, float top, HumanBone bone, Ring[] rings) =>
         Span(region, bottom, top, RestY(bone) + rings[0].Y, RestY(bone) + rings[^1].Y);
 
     private static void Pelvis(PartMesh m)

@@ -6,7 +6,7 @@ namespace Quarn.Scenes.Keeper.Motion;
 
 /// <summary>
 /// Getting up after a dive to the figure's left: from lying on the left side with the hips
-/// <paramref name="hipsX"/> across, pushing up on the left hand with the ball in the right arm, kneeling, and back to
+/// <c>hipsX</c> across, pushing up on the left hand with the ball in the right arm, kneeling, and back to
 /// the ready stance over the figure's root.
 /// </summary>
 internal static class RecoverPoses
