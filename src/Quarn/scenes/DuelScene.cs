@@ -24,23 +24,26 @@ public static class DuelScene
         var navy = Palette.Navy.WithAlpha(0.9f);
         var red = Palette.Red.WithAlpha(0.95f);
         var gold = Palette.MatchGold;
+        var caption = new TextStyle { Size = 20, Color = gold };
+        var count = new TextStyle { Size = 40, FontStyle = FontStyle.Bold };
+        var button = new ButtonStyle { Background = navy, FontSize = 24 };
 
         var board = UiKit.Panel("Scoreboard", canvas, navy, new Vector2(0.24f, 0.9f), new Vector2(0.84f, 0.985f));
         board.RaycastTarget = false;
-        UiKit.Label(UiKit.Rect("You", board.RectTransform, new Vector2(0f, 0.45f), new Vector2(0.3f, 1f)), texts.You, new TextStyle { Size = 20, Color = gold });
-        UiKit.Label(UiKit.Rect("Cpu", board.RectTransform, new Vector2(0.7f, 0.45f), new Vector2(1f, 1f)), texts.Computer, new TextStyle { Size = 20, Color = gold });
-        var me = UiKit.Label(UiKit.Rect("Goals Me", board.RectTransform, new Vector2(0f, 0f), new Vector2(0.3f, 0.6f)), "0", new TextStyle { Size = 40, FontStyle = FontStyle.Bold });
-        var ai = UiKit.Label(UiKit.Rect("Goals Cpu", board.RectTransform, new Vector2(0.7f, 0f), new Vector2(1f, 0.6f)), "0", new TextStyle { Size = 40, FontStyle = FontStyle.Bold });
-        UiKit.Label(UiKit.Rect("Round Caption", board.RectTransform, new Vector2(0.3f, 0.5f), new Vector2(0.7f, 1f)), texts.Round, new TextStyle { Size = 18, Color = Palette.Slate });
-        var round = UiKit.Label(UiKit.Rect("Round", board.RectTransform, new Vector2(0.3f, 0f), new Vector2(0.7f, 0.6f)), "1", new TextStyle { Size = 34, FontStyle = FontStyle.Bold });
+        UiKit.Label(UiKit.Rect("You", board.RectTransform, new Vector2(0f, 0.45f), new Vector2(0.3f, 1f)), texts.You, caption);
+        UiKit.Label(UiKit.Rect("Cpu", board.RectTransform, new Vector2(0.7f, 0.45f), new Vector2(1f, 1f)), texts.Computer, caption);
+        var me = UiKit.Label(UiKit.Rect("Goals Me", board.RectTransform, new Vector2(0f, 0f), new Vector2(0.3f, 0.6f)), "0", count);
+        var ai = UiKit.Label(UiKit.Rect("Goals Cpu", board.RectTransform, new Vector2(0.7f, 0f), new Vector2(1f, 0.6f)), "0", count);
+        UiKit.Label(UiKit.Rect("Round Caption", board.RectTransform, new Vector2(0.3f, 0.5f), new Vector2(0.7f, 1f)), texts.Round, caption with { Size = 18, Color = Palette.Slate });
+        var round = UiKit.Label(UiKit.Rect("Round", board.RectTransform, new Vector2(0.3f, 0f), new Vector2(0.7f, 0.6f)), "1", count with { Size = 34 });
 
         UiKit.Button(UiKit.Box("Back", canvas, new Vector2(0f, 1f), new Vector2(110, 64), new Vector2(65, -50)),
-            texts.Back, new ButtonStyle { Background = navy, FontSize = 20 }, Application.Quit);
+            texts.Back, button with { FontSize = 20 }, Application.Quit);
 
         var left = UiKit.Button(UiKit.Rect("Keeper Left", canvas, new Vector2(0.04f, 0.03f), new Vector2(0.3f, 0.11f)),
-            texts.KeeperLeft, new ButtonStyle { Background = navy, FontSize = 24 }, fly.OnClick_GKMoveLeft);
+            texts.KeeperLeft, button, fly.OnClick_GKMoveLeft);
         var right = UiKit.Button(UiKit.Rect("Keeper Right", canvas, new Vector2(0.7f, 0.03f), new Vector2(0.96f, 0.11f)),
-            texts.KeeperRight, new ButtonStyle { Background = navy, FontSize = 24 }, fly.OnClick_GKMoveRight);
+            texts.KeeperRight, button, fly.OnClick_GKMoveRight);
         // Seen from behind the goal the keeper's left (+x) is on the left of the screen.
         fly._buttonGKLeft = left.GameObject;
         fly._buttonGKRight = right.GameObject;
@@ -55,7 +58,7 @@ public static class DuelScene
         var duel = new GameObject("SimpleMatchLogic").AddComponent<SimpleMatchLogic>();
         KickerBuilder.Build(SimpleMatchLogic.ComputerShotDelay);
         UiKit.Button(UiKit.Rect("Play Again", panel.RectTransform, new Vector2(0.2f, 0.1f), new Vector2(0.8f, 0.4f)),
-            texts.PlayAgain, new ButtonStyle { Background = red, FontSize = 28 }, duel.OnClick_RestartGame);
+            texts.PlayAgain, button with { Background = red, FontSize = 28 }, duel.OnClick_RestartGame);
         UiKit.Slider(UiKit.Rect("Level Slider", canvas, new Vector2(0.34f, 0.045f), new Vector2(0.58f, 0.065f)), new SliderStyle { Fill = gold }, duel.OnChange_ShootAILevel);
         duel.textCountGoalMe = me;
         duel.textCountGoalAI = ai;

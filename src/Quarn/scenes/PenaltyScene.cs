@@ -49,7 +49,7 @@ public static class PenaltyScene
             mediater.settings = ClubScreens.BuildSettings(canvas, mediater, texts),
         ];
         ui.GoalResponseText = UiKit.Label(UiKit.Rect("Goal Response", canvas, new System.Numerics.Vector2(0.05f, 0.7f), new System.Numerics.Vector2(0.95f, 0.8f)),
-            "", new TextStyle { Size = 46, Color = new Engine.Maths.Color(1f, 0.8f, 0.2f, 1f), Alignment = Engine.UI.TextAnchor.MiddleCenter, FontStyle = Engine.UI.FontStyle.Bold });
+            "", new TextStyle { Size = 46, Color = new Engine.Maths.Color(1f, 0.8f, 0.2f, 1f), FontStyle = Engine.UI.FontStyle.Bold });
         mediater.instructionPanel = IntroScreens.BuildInstruction(canvas, mediater);
         mediater.splashPanel = IntroScreens.BuildSplash(canvas, mediater);
         mediater.loadingPanel = IntroScreens.BuildLoading(canvas, mediater, language);

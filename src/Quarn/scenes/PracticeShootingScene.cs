@@ -34,16 +34,18 @@ public static class PracticeShootingScene
         var canvas = UiKit.Canvas("Practice Canvas");
         var red = Palette.Red.WithAlpha(0.92f);
         var navy = Palette.Navy.WithAlpha(0.88f);
+        var turn = new ButtonStyle { Background = navy, FontSize = 26 };
+        var replayButton = new ButtonStyle { Background = navy, FontSize = 22 };
         UiKit.Button(UiKit.Rect("New Turn", canvas, new Vector2(0.04f, 0.02f), new Vector2(0.49f, 0.085f)),
-            texts.NewSpot, new ButtonStyle { Background = red, FontSize = 26 }, driver.OnClick_NewTurnRandomPosition);
+            texts.NewSpot, turn with { Background = red }, driver.OnClick_NewTurnRandomPosition);
         UiKit.Button(UiKit.Rect("Same Spot", canvas, new Vector2(0.51f, 0.02f), new Vector2(0.96f, 0.085f)),
-            texts.SameSpot, new ButtonStyle { Background = navy, FontSize = 26 }, driver.OnClick_NewTurnSamePosition);
+            texts.SameSpot, turn, driver.OnClick_NewTurnSamePosition);
         UiKit.Button(UiKit.Box("Back", canvas, new Vector2(0f, 1f), new Vector2(150, 64), new Vector2(95, -50)),
-            texts.Back, new ButtonStyle { Background = navy, FontSize = 24 }, Application.Quit);
+            texts.Back, turn with { FontSize = 24 }, Application.Quit);
         UiKit.Button(UiKit.Rect("Replay", canvas, new Vector2(0.04f, 0.095f), new Vector2(0.49f, 0.145f)),
-            texts.Replay, new ButtonStyle { Background = navy, FontSize = 22 }, replay.Replay);
+            texts.Replay, replayButton, replay.Replay);
         UiKit.Button(UiKit.Rect("Stop Replay", canvas, new Vector2(0.51f, 0.095f), new Vector2(0.96f, 0.145f)),
-            texts.StopReplay, new ButtonStyle { Background = navy, FontSize = 22 }, replay.StopReplay);
+            texts.StopReplay, replayButton, replay.StopReplay);
         UiKit.Panel("Keeper Row", canvas, Palette.DeepNavy.WithAlpha(0.7f), new Vector2(0.02f, 0.15f), new Vector2(0.98f, 0.2f)).RaycastTarget = false;
         UiKit.Label(UiKit.Rect("Keeper Caption", canvas, new Vector2(0.04f, 0.155f), new Vector2(0.38f, 0.195f)),
             texts.KeeperLevel, new TextStyle { Size = 20, Alignment = TextAnchor.MiddleLeft, FontStyle = FontStyle.Bold });
@@ -64,9 +66,9 @@ public static class PracticeShootingScene
         new GameObject("BackKey").AddComponent<BackKey>();
         var turns = new GameObject("PracticeTurns").AddComponent<PracticeTurns>();
         var computerShots = UiKit.Button(UiKit.Box("Computer Shots", canvas, new Vector2(1f, 1f), new Vector2(300, 64), new Vector2(-165, -50)),
-            "", new ButtonStyle { Background = navy, FontSize = 20 }, turns.ToggleComputerShots);
+            "", replayButton with { FontSize = 20 }, turns.ToggleComputerShots);
         var freeKick = UiKit.Button(UiKit.Box("Free Kick", canvas, new Vector2(1f, 1f), new Vector2(300, 64), new Vector2(-165, -122)),
-            "", new ButtonStyle { Background = navy, FontSize = 20 }, turns.ToggleFreeKick);
+            "", replayButton with { FontSize = 20 }, turns.ToggleFreeKick);
         turns.FreeKickLabel = freeKick.GetComponentInChildren<Text>();
         turns.Driver = driver;
         turns.Computer = computer;

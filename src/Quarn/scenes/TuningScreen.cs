@@ -33,20 +33,22 @@ public static class TuningScreen
             (texts.KeeperReach, fly.onValueChange_GKDeltaDistance, (s, t) => { fly._sliderGKDeltaDistance = s; fly._labelGKDeltaDistance = t; }),
         };
         float step = 1f / (rows.Length + 2);
+        var rowLabel = new TextStyle { Size = 18, Alignment = TextAnchor.MiddleLeft };
+        var gauge = new SliderStyle { Fill = Palette.MatchGold };
         UiKit.Label(UiKit.Rect("Tuning Title", sheet.RectTransform, new Vector2(0f, 1f - step), new Vector2(1f, 1f)),
             texts.TuningTitle, new TextStyle { Size = 26, Color = Palette.MatchGold, FontStyle = FontStyle.Bold });
         for (int i = 0; i < rows.Length; i++)
         {
             float top = 1f - step * (i + 1), bottom = top - step;
             var (label, change, bind) = rows[i];
-            UiKit.Label(UiKit.Rect(label, sheet.RectTransform, new Vector2(0.03f, bottom), new Vector2(0.4f, top)), label, new TextStyle { Size = 18, Alignment = TextAnchor.MiddleLeft });
-            var slider = UiKit.Slider(UiKit.Rect(label + " Slider", sheet.RectTransform, new Vector2(0.42f, bottom + step * 0.3f), new Vector2(0.8f, top - step * 0.3f)), new SliderStyle { Fill = Palette.MatchGold }, change);
-            var value = UiKit.Label(UiKit.Rect(label + " Value", sheet.RectTransform, new Vector2(0.82f, bottom), new Vector2(0.98f, top)), "", new TextStyle { Size = 18, Color = Palette.MatchGold, Alignment = TextAnchor.MiddleLeft });
+            UiKit.Label(UiKit.Rect(label, sheet.RectTransform, new Vector2(0.03f, bottom), new Vector2(0.4f, top)), label, rowLabel);
+            var slider = UiKit.Slider(UiKit.Rect(label + " Slider", sheet.RectTransform, new Vector2(0.42f, bottom + step * 0.3f), new Vector2(0.8f, top - step * 0.3f)), gauge, change);
+            var value = UiKit.Label(UiKit.Rect(label + " Value", sheet.RectTransform, new Vector2(0.82f, bottom), new Vector2(0.98f, top)), "", rowLabel with { Color = Palette.MatchGold });
             bind(slider, value);
         }
         float last = step;
         string[] sides = [texts.SideLeft, texts.SideRight, texts.SideBoth];
-        UiKit.Label(UiKit.Rect("CPU Side Label", sheet.RectTransform, new Vector2(0.03f, 0f), new Vector2(0.2f, last)), texts.ComputerSide, new TextStyle { Size = 18, Alignment = TextAnchor.MiddleLeft });
+        UiKit.Label(UiKit.Rect("CPU Side Label", sheet.RectTransform, new Vector2(0.03f, 0f), new Vector2(0.2f, last)), texts.ComputerSide, rowLabel);
         UiKit.Dropdown(UiKit.Rect("CPU Side", sheet.RectTransform, new Vector2(0.21f, last * 0.15f), new Vector2(0.45f, last * 0.85f)), sides,
             new ButtonStyle { Background = Palette.Card, FontSize = 18 }, ai.onValueChanged_PopupShootDirection).SetValueWithoutNotify(2);
         UiKit.Toggle(UiKit.Rect("Be Goalkeeper", sheet.RectTransform, new Vector2(0.5f, 0f), new Vector2(0.98f, last)),

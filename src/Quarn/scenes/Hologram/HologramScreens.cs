@@ -15,6 +15,7 @@ public static class HologramScreens
 {
     private static readonly Color Veil = new(0.02f, 0.06f, 0.13f, 0.78f);
     private static readonly Color Clear = new(1f, 1f, 1f, 0f);
+    private static readonly ButtonStyle GoldButton = new() { Background = Palette.Gold, Foreground = Palette.Navy };
 
     private static BuiltInTexts Texts => BuiltInTexts.For(Application.SystemLanguage);
 
@@ -63,7 +64,7 @@ public static class HologramScreens
     {
         var panel = Group("ExitPanel", ui, visible: false);
         var replay = UiKit.Box("ReplayButton", panel.Transform, new Vector2(0.5f, 0f), new Vector2(260, 86), new Vector2(-145, 90));
-        UiKit.Button(replay, Texts.Replay, new ButtonStyle { Background = Palette.Gold, Foreground = Palette.Navy }, controller.ReplayButtonFunction);
+        UiKit.Button(replay, Texts.Replay, GoldButton, controller.ReplayButtonFunction);
         replay.GameObject.SetActive(false);
         controller.ReplayButton = replay.GameObject;
 
@@ -98,7 +99,7 @@ public static class HologramScreens
         {
             var row = UiKit.Rect(items[i].Label, open.RectTransform, new Vector2(0.08f, 1f), new Vector2(0.92f, 1f),
                 new Vector2(0, -30 - 100 * (i + 1)), new Vector2(0, -30 - 100 * i - 16));
-            UiKit.Button(row, items[i].Label, new ButtonStyle { Background = i == 0 ? Palette.Gold : Palette.Mist, Foreground = Palette.Navy, FontSize = 28 }, items[i].Press);
+            UiKit.Button(row, items[i].Label, GoldButton with { Background = i == 0 ? Palette.Gold : Palette.Mist, FontSize = 28 }, items[i].Press);
         }
         return panel;
     }
@@ -111,7 +112,7 @@ public static class HologramScreens
         Caption(UiKit.Rect("Scan Now Hint", bar.RectTransform, new Vector2(0.06f, 0.55f), new Vector2(0.94f, 0.95f)),
             Texts.ScanNowHint, 28);
         UiKit.Button(UiKit.Box("ScanNowButton", bar.RectTransform, new Vector2(0.5f, 0f), new Vector2(340, 96), new Vector2(0, 90)),
-            Texts.ScanNow, new ButtonStyle { Background = Palette.Gold, Foreground = Palette.Navy, FontSize = 34 }, controller.ScanNowButton);
+            Texts.ScanNow, GoldButton with { FontSize = 34 }, controller.ScanNowButton);
         return panel;
     }
 
@@ -125,7 +126,7 @@ public static class HologramScreens
         var instructions = FullScreenPicture("Instructions", (RectTransform)group.Transform);
         // Top right, where the instruction pictures leave room: their own words run to the bottom edge.
         UiKit.Button(UiKit.Box("NextButton", instructions.Transform.Parent!, Vector2.One, new Vector2(190, 64), new Vector2(-115, -52)),
-            Texts.OnboardingNext, new ButtonStyle { Background = Palette.Gold, Foreground = Palette.Navy, FontSize = 28 }, onboarding.OnClickNext);
+            Texts.OnboardingNext, GoldButton with { FontSize = 28 }, onboarding.OnClickNext);
         var splash = FullScreenPicture("Splash", (RectTransform)group.Transform);
         splash.GetComponent<RawImage>()!.RaycastTarget = true; // the splash holds back touches until it fades
         onboarding.splash = mediator.splash = controller.splash = splash;

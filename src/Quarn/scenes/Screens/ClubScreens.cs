@@ -40,10 +40,12 @@ public static class ClubScreens
         Title(area, texts.SettingsTitle, "settings_title");
 
         var identity = area.GameObject.AddComponent<UISettings>();
-        PanelScreen.Localised(Line(area, "Name Caption", 690, texts.SettingsName, 22, Palette.Mist), "settings_name");
-        identity.PlayerName = Line(area, "Player Name", 650, "-", 32, Color.White);
-        PanelScreen.Localised(Line(area, "Email Caption", 590, texts.SettingsEmail, 22, Palette.Mist), "settings_email");
-        identity.PlayerEmail = Line(area, "Player Email", 550, "-", 28, Color.White);
+        var caption = new TextStyle { Size = 22, Color = Palette.Mist };
+        var value = new TextStyle { Size = 32 };
+        PanelScreen.Localised(Line(area, "Name Caption", 690, texts.SettingsName, caption), "settings_name");
+        identity.PlayerName = Line(area, "Player Name", 650, "-", value);
+        PanelScreen.Localised(Line(area, "Email Caption", 590, texts.SettingsEmail, caption), "settings_email");
+        identity.PlayerEmail = Line(area, "Player Email", 550, "-", value with { Size = 28 });
 
         SoundSwitch(area, "Music Switch", 440, texts.Music, music: true);
         SoundSwitch(area, "Effects Switch", 370, texts.SoundEffects, music: false);
@@ -56,8 +58,8 @@ public static class ClubScreens
         PanelScreen.Localised(UiKit.Label(UiKit.Rect("Title", area, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0, -205), new Vector2(0, -150)),
             text, new TextStyle { Size = 44, Color = Palette.Gold, FontStyle = FontStyle.Bold }), key);
 
-    private static Text Line(RectTransform area, string name, float y, string text, int size, Color color) =>
-        UiKit.Label(UiKit.Rect(name, area, new Vector2(0.1f, 0f), new Vector2(0.9f, 0f), new Vector2(0, y - 20), new Vector2(0, y + 20)), text, new TextStyle { Size = size, Color = color });
+    private static Text Line(RectTransform area, string name, float y, string text, TextStyle style) =>
+        UiKit.Label(UiKit.Rect(name, area, new Vector2(0.1f, 0f), new Vector2(0.9f, 0f), new Vector2(0, y - 20), new Vector2(0, y + 20)), text, style);
 
     // A sound switch sized for a thumb: a gold-rimmed box that shows a gold mark while on, its label beside it.
     private static void SoundSwitch(RectTransform area, string name, float y, string label, bool music)

@@ -10,6 +10,8 @@ namespace Quarn.Scenes.Screens;
 public static class HudScreen
 {
     private static readonly Color Cream = new(0.98f, 0.95f, 0.88f, 1f);
+    private static readonly TextStyle Caption = new() { Size = 17, Color = Cream, FontStyle = FontStyle.Bold };
+    private static readonly TextStyle Count = new() { Size = 48, Color = Color.Black, FontStyle = FontStyle.Bold };
 
     public static GameObject BuildGame(Transform canvas, UIManager ui, Mediater mediater, BuiltInTexts texts)
     {
@@ -26,11 +28,11 @@ public static class HudScreen
         var plate = UiKit.Panel("Score Plate", board, Cream, new Vector2(0.28f, 0.22f), new Vector2(0.5f, 0.78f));
         plate.RaycastTarget = false;
         // The captions sit inside the bar's top edge, on its dark ground, not over the crowd above it.
-        UiKit.Label(UiKit.Rect("Score Caption", board, new Vector2(0.28f, 0.78f), new Vector2(0.5f, 0.93f)), texts.HudGoals, new TextStyle { Size = 17, Color = Cream, FontStyle = FontStyle.Bold });
-        ui.ScoreText = UiKit.Label(UiKit.Rect("Score", plate.RectTransform, Vector2.Zero, Vector2.One), "0", new TextStyle { Size = 48, Color = Color.Black, FontStyle = FontStyle.Bold });
+        UiKit.Label(UiKit.Rect("Score Caption", board, new Vector2(0.28f, 0.78f), new Vector2(0.5f, 0.93f)), texts.HudGoals, Caption);
+        ui.ScoreText = UiKit.Label(UiKit.Rect("Score", plate.RectTransform, Vector2.Zero, Vector2.One), "0", Count);
         mediater.score = ui.ScoreText;
-        PanelScreen.Localised(UiKit.Label(UiKit.Rect("High Score Caption", board, new Vector2(0.55f, 0.78f), new Vector2(0.8f, 0.93f)), texts.HighScore, new TextStyle { Size = 17, Color = Cream, FontStyle = FontStyle.Bold }), "game_highScore");
-        ui.HighScoreText = UiKit.Label(UiKit.Rect("High Score", board, new Vector2(0.55f, 0.2f), new Vector2(0.8f, 0.8f)), "0", new TextStyle { Size = 48, Color = Palette.Gold, FontStyle = FontStyle.Bold });
+        PanelScreen.Localised(UiKit.Label(UiKit.Rect("High Score Caption", board, new Vector2(0.55f, 0.78f), new Vector2(0.8f, 0.93f)), texts.HighScore, Caption), "game_highScore");
+        ui.HighScoreText = UiKit.Label(UiKit.Rect("High Score", board, new Vector2(0.55f, 0.2f), new Vector2(0.8f, 0.8f)), "0", Count with { Color = Palette.Gold });
 
         var life = UiKit.Box("Lives", panel, new Vector2(0.5f, 1f), new Vector2(210, 70), new Vector2(0, -175)).GameObject.AddComponent<Image>();
         life.PreserveAspect = true;
