@@ -61,4 +61,22 @@ public sealed class BuiltInTextsTests
         var text = Assert.Single(texts, t => t.GameObject.Name == objectName);
         Assert.Equal(expected, text.Value);
     }
+
+    [Theory]
+    [InlineData(SystemLanguage.Spanish, false, Area.None, "FUERA", "Pulsa NUEVA POSICIÓN o MISMA POSICIÓN para el siguiente tiro")]
+    [InlineData(SystemLanguage.Spanish, true, Area.CornerLeft, "¡POR LA ESCUADRA!", "Pulsa NUEVA POSICIÓN o MISMA POSICIÓN para el siguiente tiro")]
+    [InlineData(SystemLanguage.German, true, Area.Top, "¡GOL!", "Pulsa NUEVA POSICIÓN o MISMA POSICIÓN para el siguiente tiro")]
+    [InlineData(SystemLanguage.English, true, Area.CornerRight, "TOP CORNER!", "Tap NEW SPOT or SAME SPOT for the next shot")]
+    [InlineData(SystemLanguage.English, false, Area.None, "MISS", "Tap NEW SPOT or SAME SPOT for the next shot")]
+    public void PracticeShootingCallsTheDecisionInTheDevicesLanguage(SystemLanguage language, bool isGoal, Area area, string result, string hint)
+    {
+        using var host = new HeadlessHost(new RuntimeOptions { BuildList = QuarnScenes.Create(), SystemLanguage = language }, 1f / 60f);
+        host.Load(QuarnScenes.Create().IndexOf(PracticeShootingScene.Name));
+        host.Step(2);
+
+        GoalDetermine.EventFinishShoot!(isGoal, area);
+
+        Assert.Equal(result, GameObject.Find("Result")!.GetComponent<Text>()!.Value);
+        Assert.Equal(hint, GameObject.Find("Hint")!.GetComponent<Text>()!.Value);
+    }
 }
