@@ -30,27 +30,26 @@ public sealed class LauncherModel
 public static class LauncherScene
 {
     /// <summary>The experiences a host can open, by the scene ids every host uses.</summary>
-    public static readonly (int Id, string English, string Spanish)[] Entries =
+    public static readonly (int Id, Func<LauncherTexts, string> Title)[] Entries =
     [
-        (1, "Penalty game", "Juego de penaltis"),
-        (2, "Duel against the computer", "Duelo contra la máquina"),
-        (3, "Practice: shooting", "Práctica: tiro"),
-        (4, "Practice: keeping goal", "Práctica: portería"),
-        (5, "Face paint", "Pintura facial"),
-        (6, "Image-target hologram", "Holograma"),
-        (7, "Register and play", "Regístrate y juega"),
+        (1, t => t.PenaltyGame),
+        (2, t => t.Duel),
+        (3, t => t.PracticeShooting),
+        (4, t => t.PracticeKeeping),
+        (5, t => t.FacePaint),
+        (6, t => t.Hologram),
+        (7, t => t.RegisterAndPlay),
     ];
-
 
     public static void Build(LauncherModel model)
     {
-        bool english = model.Language == SystemLanguage.English;
+        var texts = LauncherTexts.For(model.Language);
         UiKit.EventSystem();
         var canvas = UiKit.Canvas("Launcher Canvas");
         UiKit.Panel("Background", canvas, Palette.Night);
         UiKit.Panel("Header", canvas, Palette.Red, new Vector2(0, 0.86f), Vector2.One);
         UiKit.Panel("Header Stripe", canvas, Palette.LauncherGold, new Vector2(0, 0.855f), new Vector2(1, 0.862f));
-        UiKit.Label(UiKit.Rect("Title", canvas, new Vector2(0, 0.9f), new Vector2(1, 0.99f)), "QUARN", 64, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
+        UiKit.Label(UiKit.Rect("Title", canvas, new Vector2(0, 0.9f), new Vector2(1, 0.99f)), "QUARN", new TextStyle { Size = 64, FontStyle = FontStyle.Bold });
         if (model.Crest is { } crest)
         {
             var image = UiKit.Rect("Crest", canvas, new Vector2(0.03f, 0.872f), new Vector2(0.2f, 0.992f)).GameObject.AddComponent<Image>();
@@ -59,28 +58,28 @@ public static class LauncherScene
             image.RaycastTarget = false;
         }
         UiKit.Label(UiKit.Rect("Subtitle", canvas, new Vector2(0, 0.865f), new Vector2(1, 0.91f)),
-            english ? "Club experiences" : "Experiencias del club", 26, Palette.LauncherGold);
+            texts.Subtitle, new TextStyle { Size = 26, Color = Palette.LauncherGold });
 
         var identity = UiKit.Rect("Identity", canvas, new Vector2(0.06f, 0.6f), new Vector2(0.94f, 0.84f));
         UiKit.Label(UiKit.Rect("Identity Title", identity, new Vector2(0, 0.8f), Vector2.One),
-            english ? "PLAYER" : "JUGADOR", 24, Palette.LauncherGold, TextAnchor.MiddleLeft, FontStyle.Bold);
-        Field(identity, 0.55f, english ? "First name" : "Nombre", model.FirstName, InputContentType.Name, v => model.FirstName = v);
-        Field(identity, 0.3f, english ? "Last name" : "Apellido", model.LastName, InputContentType.Name, v => model.LastName = v);
-        Field(identity, 0.05f, english ? "E-mail" : "Correo electrónico", model.Email, InputContentType.EmailAddress, v => model.Email = v);
+            texts.Player, new TextStyle { Size = 24, Color = Palette.LauncherGold, Alignment = TextAnchor.MiddleLeft, FontStyle = FontStyle.Bold });
+        Field(identity, 0.55f, texts.FirstName, model.FirstName, InputContentType.Name, v => model.FirstName = v);
+        Field(identity, 0.3f, texts.LastName, model.LastName, InputContentType.Name, v => model.LastName = v);
+        Field(identity, 0.05f, texts.Email, model.Email, InputContentType.EmailAddress, v => model.Email = v);
 
         LanguageButton(canvas, 0.06f, "English", SystemLanguage.English, model);
         LanguageButton(canvas, 0.52f, "Español", SystemLanguage.Spanish, model);
 
         for (int i = 0; i < Entries.Length; i++)
         {
-            var (id, en, es) = Entries[i];
+            var (id, title) = Entries[i];
             float top = 0.5f - i * 0.062f;
             var rect = UiKit.Rect($"Experience {id}", canvas, new Vector2(0.06f, top - 0.052f), new Vector2(0.94f, top));
-            UiKit.Button(rect, english ? en : es, Palette.Card, Color.White, () => model.Open(id), 28);
+            UiKit.Button(rect, title(texts), new ButtonStyle { Background = Palette.Card, FontSize = 28 }, () => model.Open(id));
         }
 
         UiKit.Label(UiKit.Rect("Status", canvas, new Vector2(0.04f, 0.0f), new Vector2(0.96f, 0.05f)),
-            model.Status, 18, Palette.Slate);
+            model.Status, new TextStyle { Size = 18, Color = Palette.Slate });
     }
 
     private static void Field(RectTransform parent, float bottom, string hint, string value, InputContentType type, Action<string> changed)
@@ -93,10 +92,10 @@ public static class LauncherScene
     {
         var rect = UiKit.Rect(label, canvas, new Vector2(left, 0.525f), new Vector2(left + 0.42f, 0.58f));
         bool chosen = model.Language == language;
-        UiKit.Button(rect, label, chosen ? Palette.LauncherGold : Palette.Card, chosen ? Palette.Night : Color.White, () =>
+        UiKit.Button(rect, label, new ButtonStyle { Background = chosen ? Palette.LauncherGold : Palette.Card, Foreground = chosen ? Palette.Night : Color.White, FontSize = 26 }, () =>
         {
             model.Language = language;
             GameRuntime.Current.Scenes.Load(0); // rebuild the screen in the chosen language
-        }, 26);
+        });
     }
 }

@@ -1,6 +1,7 @@
 using Quarn.Engine.Bundles;
 using Quarn.Engine.Core;
 using Quarn.Engine.UI;
+using Quarn.Scenes;
 
 namespace Facepaint;
 
@@ -11,7 +12,7 @@ public partial class LoadAssetBundle
     /// <summary>Puts the club's interface pictures on their targets, in the skin's order.</summary>
     private void ApplySkin(AssetBundle bundle)
     {
-        bool english = Application.SystemLanguage == SystemLanguage.English;
+        var texts = BuiltInTexts.For(Application.SystemLanguage);
         Skin(bundle, ImageOf(HeadLineLogo), "headline_bar.png");
         Skin(bundle, ImageOf(ShareHeadbar), "headline_bar.png");
         Skin(bundle, ImageOf(HeadLineLogoImageSponsor), "headline_bar_sponsor.png", keepAspect: true);
@@ -32,8 +33,8 @@ public partial class LoadAssetBundle
         Skin(bundle, RecorderButton, "camera_button_border_transparent.png");
         Skin(bundle, RecorderButtonBorder, "camera_button_border_solid.png");
         Skin(bundle, RecorderButtonCenter, "camera_button_core.png");
-        Skin(bundle, MediaSaved, english ? "mediasaved_english.png" : "mediasaved_spanish.png");
-        Skin(bundle, Protip, english ? "protip_english.png" : "protip_spanish.png");
+        Skin(bundle, MediaSaved, texts.MediaSavedPicture);
+        Skin(bundle, Protip, texts.ProtipPicture);
     }
 
     private static Image? ImageOf(GameObject? target) => target?.GetComponent<Image>();

@@ -17,21 +17,21 @@ public static class DispatcherScene
         var canvas = UiKit.Canvas("Dispatcher Canvas");
         UiKit.Panel("Background", canvas, Palette.Night);
         var loading = UiKit.Label(UiKit.Box("Loading Text", canvas, new Vector2(0.5f, 0.5f), new Vector2(560, 80)),
-            "Loading...", 40, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
+            "Loading...", new TextStyle { Size = 40, FontStyle = FontStyle.Bold });
 
         var warning = UiKit.Panel("Warning Panel", canvas, Palette.Navy);
         var warningGroup = warning.GameObject.AddComponent<CanvasGroup>();
         warningGroup.Alpha = 0f;
         var errorText = UiKit.Label(UiKit.Box("Error Text", warning.RectTransform, new Vector2(0.5f, 0.58f), new Vector2(560, 160)),
-            "", 40, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
-        bool english = runtime.Application.SystemLanguage == SystemLanguage.English;
+            "", new TextStyle { Size = 40, FontStyle = FontStyle.Bold });
+        var texts = BuiltInTexts.For(runtime.Application.SystemLanguage);
         UiKit.Label(UiKit.Box("Warning Hint", warning.RectTransform, new Vector2(0.5f, 0.47f), new Vector2(560, 120)),
-            english ? "This experience is not available here yet.\nPress BACK to return." : "Esta experiencia aún no está disponible aquí.\nPulsa ATRÁS para volver.",
-            26, new Color(0.72f, 0.78f, 0.9f, 1f));
+            texts.NotAvailableHint,
+            new TextStyle { Size = 26, Color = new Color(0.72f, 0.78f, 0.9f, 1f) });
 
         var errorScreen = UiKit.Panel("Camera Error Screen", canvas, new Color(0.05f, 0.05f, 0.08f, 0.96f));
         var cameraText = UiKit.Label(UiKit.Box("Camera Error Text", errorScreen.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(560, 300)),
-            "", 28, Color.White);
+            "", new TextStyle { Size = 28 });
         errorScreen.GameObject.SetActive(false);
 
         var dispatcherObject = new GameObject("SceneDispatcher");
@@ -44,7 +44,7 @@ public static class DispatcherScene
         dispatcher.sceneConfigurations = DispatchTable.For(runtime);
 
         UiKit.Button(UiKit.Box("Back Button", canvas, new Vector2(0.5f, 0f), new Vector2(320, 90), new Vector2(0, 120)),
-            english ? "BACK" : "ATRÁS", Palette.Red, Color.White, dispatcher.Back);
+            texts.Back, new ButtonStyle { Background = Palette.Red }, dispatcher.Back);
         dispatcherObject.AddComponent<BackKey>().Pressed = dispatcher.Back;
     }
 }

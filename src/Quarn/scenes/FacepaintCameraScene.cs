@@ -105,7 +105,7 @@ public static class FacepaintCameraScene
         loader.BottomRightCornerLogo = Corner("Bottom Right Corner Logo", frame.RectTransform, new Vector2(1f, 0f), raise: 40f);
 
         var hashtags = UiKit.Label(UiKit.Rect("Hashtag Text", frame.RectTransform, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(20, 8), new Vector2(-20, 48)),
-            "", 26, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
+            "", new TextStyle { Size = 26, FontStyle = FontStyle.Bold });
         new GameObject("Hashtags").AddComponent<HashtagLabel>().Label = hashtags;
         return frame.RectTransform;
     }
@@ -187,7 +187,7 @@ public static class FacepaintCameraScene
         background.RaycastTarget = true;
         background.GameObject.AddComponent<CanvasGroup>();
         UiKit.Label(UiKit.Rect("Loading Text", background.RectTransform, new Vector2(0.05f, 0.45f), new Vector2(0.95f, 0.55f)),
-            "", 36, new Color(1f, 1f, 1f, 0.85f), TextAnchor.MiddleCenter, FontStyle.Bold);
+            "", new TextStyle { Size = 36, Color = new Color(1f, 1f, 1f, 0.85f), FontStyle = FontStyle.Bold });
         return background.GameObject;
     }
 

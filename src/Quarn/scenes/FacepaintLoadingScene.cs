@@ -22,7 +22,7 @@ public static class FacepaintLoadingScene
     public static void Build(GameRuntime runtime)
     {
         var language = runtime.Application.SystemLanguage;
-        bool english = language == SystemLanguage.English;
+        var texts = BuiltInTexts.For(language);
         UiKit.EventSystem();
         var canvas = UiKit.Canvas("Loading Canvas");
         UiKit.Panel("Background", canvas, Palette.Night).RaycastTarget = false;
@@ -39,7 +39,7 @@ public static class FacepaintLoadingScene
         var panel = WarningPanel(canvas, language);
         // Low on the screen, below the splash's own artwork.
         var alert = UiKit.Label(UiKit.Rect("Alert Text", canvas, new Vector2(0.06f, 0.07f), new Vector2(0.94f, 0.19f)),
-            "", 32, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
+            "", new TextStyle { Size = 32, FontStyle = FontStyle.Bold });
 
         AnalyticsObject.Add();
         var manager = new GameObject("GameManager").AddComponent<GameManager>();
@@ -48,7 +48,7 @@ public static class FacepaintLoadingScene
         manager.useSettingsStore = true;
 
         UiKit.Button(UiKit.Box("Back Button", canvas, new Vector2(0f, 1f), new Vector2(150, 60), new Vector2(95, -50)),
-            english ? "BACK" : "ATRÁS", Palette.Navy with { A = 0.8f }, Palette.Gold, manager.Back, 26);
+            texts.Back, new ButtonStyle { Background = Palette.Navy with { A = 0.8f }, Foreground = Palette.Gold, FontSize = 26 }, manager.Back);
         new GameObject("Back Key").AddComponent<BackKey>().Pressed = manager.Back;
     }
 
@@ -61,7 +61,7 @@ public static class FacepaintLoadingScene
         var badge = UiKit.Box("Warning Badge", plate.RectTransform, new Vector2(0.5f, 0.27f), new Vector2(110, 110)).GameObject.AddComponent<Image>();
         badge.Color = Palette.Gold;
         badge.RaycastTarget = false;
-        UiKit.Label(UiKit.Rect("Warning Mark", badge.RectTransform, Vector2.Zero, Vector2.One), "!", 84, Palette.Navy, TextAnchor.MiddleCenter, FontStyle.Bold);
+        UiKit.Label(UiKit.Rect("Warning Mark", badge.RectTransform, Vector2.Zero, Vector2.One), "!", new TextStyle { Size = 84, Color = Palette.Navy, FontStyle = FontStyle.Bold });
         var screen = plate.GameObject.AddComponent<LoadingScreen>();
         screen.loadingText = LoadingScreen.LoadingTextFor(language);
         return screen;

@@ -45,12 +45,12 @@ public static class LeaderboardList
         row.AddComponent<Image>();
 
         var name = UiKit.Label(UiKit.Rect("Name", row.Transform, Vector2.Zero, Vector2.One, new Vector2(22, 0), new Vector2(-132, 0)),
-            "", 28, Ink, TextAnchor.MiddleLeft);
+            "", new TextStyle { Size = 28, Color = Ink, Alignment = TextAnchor.MiddleLeft });
         // Long names shrink to stay on one line instead of wrapping out of the row.
         name.ResizeTextForBestFit = true;
         (name.MinSize, name.MaxSize) = (18, 28);
         var score = UiKit.Label(UiKit.Rect("Score", name.Transform, new Vector2(1f, 0f), Vector2.One, Vector2.Zero, new Vector2(110, 0)),
-            "", 28, Palette.Gold, TextAnchor.MiddleRight, FontStyle.Bold);
+            "", new TextStyle { Size = 28, Color = Palette.Gold, Alignment = TextAnchor.MiddleRight, FontStyle = FontStyle.Bold });
 
         var view = row.AddComponent<ScoreCardView>();
         (view.UserName, view.UserScore) = (name, score);

@@ -18,7 +18,7 @@ public static class PenaltyScene
     {
         var game = PitchScene.Setup(runtime, global::Country.Spain, penaltySounds: true);
         var wall = WallBuilder.Build(game.Rig, global::Country.Italy);
-        bool english = runtime.Application.SystemLanguage == SystemLanguage.English;
+        var texts = BuiltInTexts.For(runtime.Application.SystemLanguage);
 
         var canvas = UiKit.Canvas("Penalty Canvas");
         new GameObject("Config").AddComponent<Config>();
@@ -41,15 +41,15 @@ public static class PenaltyScene
         panels.panels =
         [
             mediater.mainMenu = MenuScreen.Build(canvas, ui, mediater),
-            mediater.gamePanel = HudScreen.BuildGame(canvas, ui, mediater, english),
+            mediater.gamePanel = HudScreen.BuildGame(canvas, ui, mediater, texts),
             mediater.tutorialPanel = HudScreen.BuildTutorial(canvas, ui, mediater),
-            mediater.pausePanel = BoardScreens.BuildPause(canvas, ui, mediater, english),
-            mediater.gameOverPanel = BoardScreens.BuildGameOver(canvas, ui, mediater, english),
-            mediater.leaderboard = ClubScreens.BuildLeaderboard(canvas, ui, mediater, english),
-            mediater.settings = ClubScreens.BuildSettings(canvas, mediater, english),
+            mediater.pausePanel = BoardScreens.BuildPause(canvas, ui, mediater, texts),
+            mediater.gameOverPanel = BoardScreens.BuildGameOver(canvas, ui, mediater, texts),
+            mediater.leaderboard = ClubScreens.BuildLeaderboard(canvas, ui, mediater, texts),
+            mediater.settings = ClubScreens.BuildSettings(canvas, mediater, texts),
         ];
         ui.GoalResponseText = UiKit.Label(UiKit.Rect("Goal Response", canvas, new System.Numerics.Vector2(0.05f, 0.7f), new System.Numerics.Vector2(0.95f, 0.8f)),
-            "", 46, new Engine.Maths.Color(1f, 0.8f, 0.2f, 1f), Engine.UI.TextAnchor.MiddleCenter, Engine.UI.FontStyle.Bold);
+            "", new TextStyle { Size = 46, Color = new Engine.Maths.Color(1f, 0.8f, 0.2f, 1f), FontStyle = Engine.UI.FontStyle.Bold });
         mediater.instructionPanel = IntroScreens.BuildInstruction(canvas, mediater);
         mediater.splashPanel = IntroScreens.BuildSplash(canvas, mediater);
         mediater.loadingPanel = IntroScreens.BuildLoading(canvas, mediater, language);

@@ -20,23 +20,24 @@ public static class PracticeKeepingScene
         var shots = new GameObject("DemoGoalKeeper").AddComponent<DemoGoalKeeper>();
         KickerBuilder.Build(shots.shootAfter);
 
-        bool english = runtime.Application.SystemLanguage == SystemLanguage.English;
+        var texts = BuiltInTexts.For(runtime.Application.SystemLanguage);
         var canvas = UiKit.Canvas("Keeping Canvas");
         var navy = Palette.Navy.WithAlpha(0.9f);
         var red = Palette.Red.WithAlpha(0.95f);
+        var step = new ButtonStyle { Background = red, FontSize = 26 };
         var left = UiKit.Button(UiKit.Rect("Keeper Left", canvas, new Vector2(0.04f, 0.03f), new Vector2(0.34f, 0.12f)),
-            english ? "« LEFT" : "« IZQUIERDA", red, Color.White, fly.OnClick_GKMoveLeft, 26);
+            texts.KeeperLeft, step, fly.OnClick_GKMoveLeft);
         var right = UiKit.Button(UiKit.Rect("Keeper Right", canvas, new Vector2(0.66f, 0.03f), new Vector2(0.96f, 0.12f)),
-            english ? "RIGHT »" : "DERECHA »", red, Color.White, fly.OnClick_GKMoveRight, 26);
+            texts.KeeperRight, step, fly.OnClick_GKMoveRight);
         // Seen from behind the goal the keeper's left (+x) is on the left of the screen.
         fly._buttonGKLeft = left.GameObject;
         fly._buttonGKRight = right.GameObject;
         UiKit.Button(UiKit.Rect("New Shot", canvas, new Vector2(0.36f, 0.03f), new Vector2(0.64f, 0.12f)),
-            english ? "NEW SHOT" : "OTRO TIRO", navy, Color.White, driver.OnClick_NewTurnRandomPosition, 22);
+            texts.NewShot, step with { Background = navy, FontSize = 22 }, driver.OnClick_NewTurnRandomPosition);
         UiKit.Button(UiKit.Box("Back", canvas, new Vector2(0f, 1f), new Vector2(150, 64), new Vector2(95, -50)),
-            english ? "BACK" : "ATRÁS", navy, Color.White, Application.Quit, 24);
+            texts.Back, step with { Background = navy, FontSize = 24 }, Application.Quit);
         UiKit.BackedLabel("Hint", canvas, new Vector2(0.04f, 0.13f), new Vector2(0.96f, 0.18f),
-            english ? "Step left or right to stop the computer's shot" : "Muévete a izquierda o derecha para parar el tiro", 22);
+            texts.KeepingHint, 22);
 
         new GameObject("KeepingTurns").AddComponent<KeepingTurns>().Driver = driver;
         new GameObject("BackKey").AddComponent<BackKey>();

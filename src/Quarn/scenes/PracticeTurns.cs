@@ -17,9 +17,9 @@ public sealed class PracticeTurns : Behaviour
     public CanvasGroup? Strip;
     public Text? Hint;
     public GameObject? HintBacking;
-    public bool English;
+    public BuiltInTexts Texts = BuiltInTexts.English;
 
-    private string NextShotHint => English ? "Tap NEW SPOT or SAME SPOT for the next shot" : "Pulsa NUEVA POSICIÓN o MISMA POSICIÓN para el siguiente tiro";
+    private string NextShotHint => Texts.NextShotHint;
 
     protected override void Start()
     {
@@ -50,7 +50,7 @@ public sealed class PracticeTurns : Behaviour
     {
         bool on = Driver?.IsWallKick ?? false;
         if (FreeKickLabel != null)
-            FreeKickLabel.Value = English ? (on ? "FREE KICK: ON" : "FREE KICK: OFF") : (on ? "TIRO LIBRE: SÍ" : "TIRO LIBRE: NO");
+            FreeKickLabel.Value = on ? Texts.FreeKickOn : Texts.FreeKickOff;
     }
 
     /// <summary>Computer shots on or off, from a new turn at the same spot (which also drops a pending shot).</summary>
@@ -65,7 +65,7 @@ public sealed class PracticeTurns : Behaviour
         if (Computer != null) Computer.AutoShoot = on;
         if (ShootAI.shareAI is { IsDestroyed: false } shooter) shooter.willBeShootByUser = !on;
         if (ComputerLabel != null)
-            ComputerLabel.Value = English ? (on ? "COMPUTER SHOOTS: ON" : "COMPUTER SHOOTS: OFF") : (on ? "DISPARA LA CPU: SÍ" : "DISPARA LA CPU: NO");
+            ComputerLabel.Value = on ? Texts.ComputerShootsOn : Texts.ComputerShootsOff;
     }
 
     protected override void OnDestroy()
@@ -94,8 +94,8 @@ public sealed class PracticeTurns : Behaviour
         if (Result == null) return;
         if (Strip != null) Strip.Alpha = 1f;
         Result.Color = isGoal ? Palette.MatchGold : Color.White;
-        Result.Value = !isGoal ? (English ? "MISS" : "FUERA")
-            : area is Area.CornerLeft or Area.CornerRight ? (English ? "TOP CORNER!" : "¡POR LA ESCUADRA!")
-            : (English ? "GOAL!" : "¡GOL!");
+        Result.Value = !isGoal ? Texts.Miss
+            : area is Area.CornerLeft or Area.CornerRight ? Texts.TopCorner
+            : Texts.Goal;
     }
 }

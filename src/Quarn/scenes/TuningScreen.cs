@@ -13,7 +13,7 @@ public static class TuningScreen
 {
     private static readonly Color Sheet = Palette.DeepNavy.WithAlpha(0.9f);
 
-    public static void Build(RectTransform canvas, GKDebug keeperPanel, bool english)
+    public static void Build(RectTransform canvas, GKDebug keeperPanel, BuiltInTexts texts)
     {
         var sheet = UiKit.Panel("Tuning Sheet", canvas, Sheet, new Vector2(0.03f, 0.3f), new Vector2(0.97f, 0.86f));
         var shot = sheet.GameObject.AddComponent<ShootDebug>();
@@ -21,41 +21,43 @@ public static class TuningScreen
         var fly = new GameObject("GKHorizontalFlyDebug").AddComponent<GKHorizontalFlyDebug>();
         var rows = new (string Label, Action<float> Change, Action<Slider, Text> Bind)[]
         {
-            (english ? "Kick speed" : "Velocidad", shot.OnChange_SlideSpeedZ, (s, t) => { shot._sliderVelocityZ = s; shot._labelSpeedZ = t; }),
-            (english ? "Ball distance" : "Distancia", shot.OnChange_SliderBallZ, (s, t) => { shot._sliderBallZ = s; shot._labelBallZ = t; }),
-            (english ? "Ball side" : "Lado", shot.OnChange_SliderBallX, (s, t) => { shot._sliderBallX = s; shot._labelBallX = t; }),
-            (english ? "Control limit" : "Control", shot.OnChange_SliderBallControlLimit, (s, t) => { shot._sliderBallControlLimit = s; shot._labelBallControlLimit = t; }),
-            (english ? "CPU curve" : "Curva CPU", ai.onChange_CurveLevel, (s, t) => ai._labelCurve = t),
-            (english ? "CPU difficulty" : "Dificultad CPU", ai.onChange_Difficulty, (s, t) => { }),
-            (english ? "CPU path height" : "Altura CPU", ai.onChange_yMiddle, (s, t) => ai._labelYMiddle = t),
-            (english ? "CPU end height" : "Altura final", ai.onChange_yEnd, (s, t) => ai._labelYEnd = t),
-            (english ? "Keeper dive start" : "Anticipación", keeperPanel.onValueChange_PredictFactor, (s, t) => { keeperPanel._sliderPredictFactor = s; keeperPanel._labelPredictFactor = t; }),
-            (english ? "Keeper reach" : "Alcance", fly.onValueChange_GKDeltaDistance, (s, t) => { fly._sliderGKDeltaDistance = s; fly._labelGKDeltaDistance = t; }),
+            (texts.KickSpeed, shot.OnChange_SlideSpeedZ, (s, t) => { shot._sliderVelocityZ = s; shot._labelSpeedZ = t; }),
+            (texts.BallDistance, shot.OnChange_SliderBallZ, (s, t) => { shot._sliderBallZ = s; shot._labelBallZ = t; }),
+            (texts.BallSide, shot.OnChange_SliderBallX, (s, t) => { shot._sliderBallX = s; shot._labelBallX = t; }),
+            (texts.ControlLimit, shot.OnChange_SliderBallControlLimit, (s, t) => { shot._sliderBallControlLimit = s; shot._labelBallControlLimit = t; }),
+            (texts.ComputerCurve, ai.onChange_CurveLevel, (s, t) => ai._labelCurve = t),
+            (texts.ComputerDifficulty, ai.onChange_Difficulty, (s, t) => { }),
+            (texts.ComputerPathHeight, ai.onChange_yMiddle, (s, t) => ai._labelYMiddle = t),
+            (texts.ComputerEndHeight, ai.onChange_yEnd, (s, t) => ai._labelYEnd = t),
+            (texts.KeeperDiveStart, keeperPanel.onValueChange_PredictFactor, (s, t) => { keeperPanel._sliderPredictFactor = s; keeperPanel._labelPredictFactor = t; }),
+            (texts.KeeperReach, fly.onValueChange_GKDeltaDistance, (s, t) => { fly._sliderGKDeltaDistance = s; fly._labelGKDeltaDistance = t; }),
         };
         float step = 1f / (rows.Length + 2);
+        var rowLabel = new TextStyle { Size = 18, Alignment = TextAnchor.MiddleLeft };
+        var gauge = new SliderStyle { Fill = Palette.MatchGold };
         UiKit.Label(UiKit.Rect("Tuning Title", sheet.RectTransform, new Vector2(0f, 1f - step), new Vector2(1f, 1f)),
-            english ? "TUNING" : "AJUSTES", 26, Palette.MatchGold, TextAnchor.MiddleCenter, FontStyle.Bold);
+            texts.TuningTitle, new TextStyle { Size = 26, Color = Palette.MatchGold, FontStyle = FontStyle.Bold });
         for (int i = 0; i < rows.Length; i++)
         {
             float top = 1f - step * (i + 1), bottom = top - step;
             var (label, change, bind) = rows[i];
-            UiKit.Label(UiKit.Rect(label, sheet.RectTransform, new Vector2(0.03f, bottom), new Vector2(0.4f, top)), label, 18, Color.White, TextAnchor.MiddleLeft);
-            var slider = UiKit.Slider(UiKit.Rect(label + " Slider", sheet.RectTransform, new Vector2(0.42f, bottom + step * 0.3f), new Vector2(0.8f, top - step * 0.3f)), 0f, 1f, false, Palette.MatchGold, change);
-            var value = UiKit.Label(UiKit.Rect(label + " Value", sheet.RectTransform, new Vector2(0.82f, bottom), new Vector2(0.98f, top)), "", 18, Palette.MatchGold, TextAnchor.MiddleLeft);
+            UiKit.Label(UiKit.Rect(label, sheet.RectTransform, new Vector2(0.03f, bottom), new Vector2(0.4f, top)), label, rowLabel);
+            var slider = UiKit.Slider(UiKit.Rect(label + " Slider", sheet.RectTransform, new Vector2(0.42f, bottom + step * 0.3f), new Vector2(0.8f, top - step * 0.3f)), gauge, change);
+            var value = UiKit.Label(UiKit.Rect(label + " Value", sheet.RectTransform, new Vector2(0.82f, bottom), new Vector2(0.98f, top)), "", rowLabel with { Color = Palette.MatchGold });
             bind(slider, value);
         }
         float last = step;
-        string[] sides = english ? ["Left", "Right", "Both"] : ["Izquierda", "Derecha", "Ambos"];
-        UiKit.Label(UiKit.Rect("CPU Side Label", sheet.RectTransform, new Vector2(0.03f, 0f), new Vector2(0.2f, last)), english ? "CPU side" : "Lado CPU", 18, Color.White, TextAnchor.MiddleLeft);
+        string[] sides = [texts.SideLeft, texts.SideRight, texts.SideBoth];
+        UiKit.Label(UiKit.Rect("CPU Side Label", sheet.RectTransform, new Vector2(0.03f, 0f), new Vector2(0.2f, last)), texts.ComputerSide, rowLabel);
         UiKit.Dropdown(UiKit.Rect("CPU Side", sheet.RectTransform, new Vector2(0.21f, last * 0.15f), new Vector2(0.45f, last * 0.85f)), sides,
-            Palette.Card, ai.onValueChanged_PopupShootDirection).SetValueWithoutNotify(2);
+            new ButtonStyle { Background = Palette.Card, FontSize = 18 }, ai.onValueChanged_PopupShootDirection).SetValueWithoutNotify(2);
         UiKit.Toggle(UiKit.Rect("Be Goalkeeper", sheet.RectTransform, new Vector2(0.5f, 0f), new Vector2(0.98f, last)),
-            english ? "I keep goal" : "Soy el portero", false, Palette.MatchGold, fly.OnToggle_BeGoalKeeper);
+            texts.IKeepGoal, new ToggleStyle { Check = Palette.MatchGold }, fly.OnToggle_BeGoalKeeper);
         sheet.GameObject.SetActive(false);
 
         var navy = Palette.Navy.WithAlpha(0.88f);
         UiKit.Button(UiKit.Box("Tune", canvas, new Vector2(0f, 1f), new Vector2(150, 64), new Vector2(95, -122)),
-            english ? "TUNE" : "AJUSTES", navy, Color.White, () =>
+            texts.Tune, new ButtonStyle { Background = navy, FontSize = 22 }, () =>
             {
                 bool open = !sheet.GameObject.ActiveSelf;
                 sheet.GameObject.SetActive(open);
@@ -65,6 +67,6 @@ public static class TuningScreen
                     shot.OnChangeSpeedZ(s._zVelocity);
                     shot.OnChangeBallControlLimit(s._ballControlLimit);
                 }
-            }, 22);
+            });
     }
 }

@@ -49,14 +49,14 @@ public static class UiKit
         return image;
     }
 
-    public static Text Label(RectTransform rect, string value, int size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, FontStyle style = FontStyle.Normal)
+    public static Text Label(RectTransform rect, string value, TextStyle style)
     {
         var text = rect.GameObject.AddComponent<Text>();
         text.Value = value;
-        text.FontSize = size;
-        text.Color = color;
-        text.Alignment = alignment;
-        text.FontStyle = style;
+        text.FontSize = style.Size;
+        text.Color = style.Color;
+        text.Alignment = style.Alignment;
+        text.FontStyle = style.FontStyle;
         text.RaycastTarget = false;
         return text;
     }
@@ -69,37 +69,37 @@ public static class UiKit
     {
         var plate = Panel(name + " Backing", parent, Palette.DeepNavy.WithAlpha(0.8f), anchorMin, anchorMax);
         plate.RaycastTarget = false;
-        return Label(Rect(name, plate.RectTransform, Vector2.Zero, Vector2.One), value, size, Color.White);
+        return Label(Rect(name, plate.RectTransform, Vector2.Zero, Vector2.One), value, new TextStyle { Size = size });
     }
 
     /// <summary>A coloured button with a centred label; the colour tint darkens it on hover and press.</summary>
-    public static Button Button(RectTransform rect, string label, Color background, Color foreground, Action onClick, int fontSize = 30)
+    public static Button Button(RectTransform rect, string label, ButtonStyle style, Action onClick)
     {
         var image = rect.GameObject.AddComponent<Image>();
-        image.Color = background;
+        image.Color = style.Background;
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         button.OnClick.AddListener(onClick);
         var caption = Rect(rect.GameObject.Name + " Label", rect, Vector2.Zero, Vector2.One);
-        Label(caption, label, fontSize, foreground, TextAnchor.MiddleCenter, FontStyle.Bold);
+        Label(caption, label, style.Caption);
         return button;
     }
 
-    /// <summary>A horizontal slider on a dark track, filled in <paramref name="fill"/> up to its value, with a light handle.</summary>
-    public static Slider Slider(RectTransform rect, float min, float max, bool wholeNumbers, Color fill, Action<float> onChange)
+    /// <summary>A horizontal slider on a dark track, filled in the style's colour up to its value, with a light handle.</summary>
+    public static Slider Slider(RectTransform rect, SliderStyle style, Action<float> onChange)
     {
         var track = rect.GameObject.AddComponent<Image>();
         track.Color = Palette.DeepNavy.WithAlpha(0.8f);
-        var bar = Panel(rect.GameObject.Name + " Fill", rect, fill);
+        var bar = Panel(rect.GameObject.Name + " Fill", rect, style.Fill);
         bar.RaycastTarget = false;
         var knob = Rect(rect.GameObject.Name + " Handle", rect, Vector2.Zero, Vector2.One);
         knob.SizeDelta = new Vector2(26, 10);
         knob.GameObject.AddComponent<Image>().Color = new Color(0.96f, 0.97f, 1f, 1f);
         var slider = rect.GameObject.AddComponent<Slider>();
         slider.TargetGraphic = track;
-        slider.MinValue = min;
-        slider.MaxValue = max;
-        slider.WholeNumbers = wholeNumbers;
+        slider.MinValue = style.Min;
+        slider.MaxValue = style.Max;
+        slider.WholeNumbers = style.WholeNumbers;
         slider.FillRect = bar.RectTransform;
         slider.HandleRect = knob;
         slider.OnValueChanged.AddListener(onChange);
@@ -116,46 +116,47 @@ public static class UiKit
         field.ContentType = type;
         field.CharacterLimit = 64;
         var textRect = Rect(rect.GameObject.Name + " Text", rect, Vector2.Zero, Vector2.One, new Vector2(18, 0), new Vector2(-18, 0));
-        field.TextComponent = Label(textRect, "", fontSize, new Color(0.08f, 0.1f, 0.16f, 1f), TextAnchor.MiddleLeft);
+        field.TextComponent = Label(textRect, "", new TextStyle { Size = fontSize, Color = new Color(0.08f, 0.1f, 0.16f, 1f), Alignment = TextAnchor.MiddleLeft });
         var hintRect = Rect(rect.GameObject.Name + " Placeholder", rect, Vector2.Zero, Vector2.One, new Vector2(18, 0), new Vector2(-18, 0));
-        field.Placeholder = Label(hintRect, placeholder, fontSize, new Color(0.55f, 0.58f, 0.64f, 1f), TextAnchor.MiddleLeft, FontStyle.Italic);
+        field.Placeholder = Label(hintRect, placeholder, new TextStyle { Size = fontSize, Color = new Color(0.55f, 0.58f, 0.64f, 1f), Alignment = TextAnchor.MiddleLeft, FontStyle = FontStyle.Italic });
         field.Value = value;
         return field;
     }
 
     /// <summary>An on/off box with a label beside it.</summary>
-    public static Toggle Toggle(RectTransform rect, string label, bool on, Color check, Action<bool> onChange, int fontSize = 18)
+    public static Toggle Toggle(RectTransform rect, string label, ToggleStyle style, Action<bool> onChange, bool isOn = false)
     {
         var box = Rect(rect.GameObject.Name + " Box", rect, new Vector2(0f, 0.1f), new Vector2(0f, 0.9f));
         box.SizeDelta = new Vector2(34, 0);
         box.AnchoredPosition = new Vector2(17, 0);
         var background = box.GameObject.AddComponent<Image>();
         background.Color = Palette.Paper;
-        var mark = Panel(rect.GameObject.Name + " Check", box, check, new Vector2(0.2f, 0.2f), new Vector2(0.8f, 0.8f));
+        var mark = Panel(rect.GameObject.Name + " Check", box, style.Check, new Vector2(0.2f, 0.2f), new Vector2(0.8f, 0.8f));
         mark.RaycastTarget = false;
         var toggle = box.GameObject.AddComponent<Toggle>();
         toggle.TargetGraphic = background;
         toggle.Graphic = mark;
-        toggle.SetIsOnWithoutNotify(on);
+        toggle.SetIsOnWithoutNotify(isOn);
         toggle.OnValueChanged.AddListener(onChange);
-        Label(Rect(rect.GameObject.Name + " Label", rect, Vector2.Zero, Vector2.One, new Vector2(44, 0), Vector2.Zero), label, fontSize, Color.White, TextAnchor.MiddleLeft);
+        Label(Rect(rect.GameObject.Name + " Label", rect, Vector2.Zero, Vector2.One, new Vector2(44, 0), Vector2.Zero), label,
+            new TextStyle { Size = style.FontSize, Alignment = TextAnchor.MiddleLeft });
         return toggle;
     }
 
-    /// <summary>A dropdown: its caption, and a list of option buttons that opens below it.</summary>
-    public static Dropdown Dropdown(RectTransform rect, IReadOnlyList<string> options, Color background, Action<int> onChange, int fontSize = 18)
+    /// <summary>A dropdown: its caption, and a list of option buttons in the same style that opens below it.</summary>
+    public static Dropdown Dropdown(RectTransform rect, IReadOnlyList<string> options, ButtonStyle style, Action<int> onChange)
     {
         var image = rect.GameObject.AddComponent<Image>();
-        image.Color = background;
+        image.Color = style.Background;
         var dropdown = rect.GameObject.AddComponent<Dropdown>();
         dropdown.TargetGraphic = image;
-        dropdown.Caption = Label(Rect(rect.GameObject.Name + " Caption", rect, Vector2.Zero, Vector2.One), "", fontSize, Color.White);
+        dropdown.Caption = Label(Rect(rect.GameObject.Name + " Caption", rect, Vector2.Zero, Vector2.One), "", new TextStyle { Size = style.FontSize, Color = style.Foreground });
         var list = Rect(rect.GameObject.Name + " List", rect, new Vector2(0f, -options.Count), new Vector2(1f, 0f));
         for (int i = 0; i < options.Count; i++)
         {
             int index = i;
             var option = Rect(options[i], list, new Vector2(0f, 1f - (i + 1f) / options.Count), new Vector2(1f, 1f - (float)i / options.Count));
-            Button(option, options[i], Palette.Card, Color.White, () => dropdown.Choose(index), fontSize);
+            Button(option, options[i], style, () => dropdown.Choose(index));
         }
         dropdown.List = list.GameObject;
         dropdown.SetOptions(options);

@@ -17,7 +17,7 @@ public sealed class GKDebugTests : IDisposable
     {
         var canvas = Quarn.Scenes.UiKit.Canvas("Canvas");
         slider = Quarn.Scenes.UiKit.Rect("Level", canvas, new(0.1f, 0.1f), new(0.9f, 0.15f)).GameObject.AddComponent<Slider>();
-        label = Quarn.Scenes.UiKit.Label(Quarn.Scenes.UiKit.Rect("Label", canvas, new(0.1f, 0.2f), new(0.9f, 0.25f)), "", 20, Color.White);
+        label = Quarn.Scenes.UiKit.Label(Quarn.Scenes.UiKit.Rect("Label", canvas, new(0.1f, 0.2f), new(0.9f, 0.25f)), "", new Quarn.Scenes.TextStyle { Size = 20 });
         panel = new GameObject("GKDebug").AddComponent<GKDebug>();
         panel._sliderLevelGK = slider;
         panel._labelLevelGK = label;

@@ -15,8 +15,9 @@ public static class HologramScreens
 {
     private static readonly Color Veil = new(0.02f, 0.06f, 0.13f, 0.78f);
     private static readonly Color Clear = new(1f, 1f, 1f, 0f);
+    private static readonly ButtonStyle GoldButton = new() { Background = Palette.Gold, Foreground = Palette.Navy };
 
-    private static bool English => Application.SystemLanguage == SystemLanguage.English;
+    private static BuiltInTexts Texts => BuiltInTexts.For(Application.SystemLanguage);
 
     public static void Build(RectTransform ui, ZorvaVideoController controller, ImageTargetController targets, HologramMediator mediator)
     {
@@ -38,7 +39,7 @@ public static class HologramScreens
         var bar = UiKit.Panel("Scan Hint Bar", panel.Transform, Veil, new Vector2(0.06f, 0.11f), new Vector2(0.94f, 0.21f));
         bar.RaycastTarget = false;
         Caption(UiKit.Rect("Scan Hint", bar.RectTransform, Vector2.Zero, Vector2.One, new Vector2(16, 0), new Vector2(-16, 0)),
-            English ? "Point your camera at a club poster" : "Apunta la cámara a un póster del club", 30);
+            Texts.ScanHint, 30);
         return panel;
     }
 
@@ -49,7 +50,7 @@ public static class HologramScreens
         bar.RaycastTarget = false;
         bar.RectTransform.OffsetMin = new Vector2(0, -120);
         var hint = UiKit.Label(UiKit.Rect("PhotoMessage", bar.RectTransform, Vector2.Zero, Vector2.One, new Vector2(24, 10), new Vector2(-250, -10)),
-            "", 26, Color.White, TextAnchor.MiddleLeft, FontStyle.Bold);
+            "", new TextStyle { Size = 26, Alignment = TextAnchor.MiddleLeft, FontStyle = FontStyle.Bold });
         targets.PhotoMessage = hint;
         controller.photoMessage = hint.GameObject;
 
@@ -63,12 +64,12 @@ public static class HologramScreens
     {
         var panel = Group("ExitPanel", ui, visible: false);
         var replay = UiKit.Box("ReplayButton", panel.Transform, new Vector2(0.5f, 0f), new Vector2(260, 86), new Vector2(-145, 90));
-        UiKit.Button(replay, English ? "REPLAY" : "REPETIR", Palette.Gold, Palette.Navy, controller.ReplayButtonFunction);
+        UiKit.Button(replay, Texts.Replay, GoldButton, controller.ReplayButtonFunction);
         replay.GameObject.SetActive(false);
         controller.ReplayButton = replay.GameObject;
 
         var menu = UiKit.Box("MoreMenuButton", panel.Transform, new Vector2(0.5f, 0f), new Vector2(260, 86), new Vector2(145, 90));
-        UiKit.Button(menu, "MENU", Palette.Navy, Color.White, controller.OpenCloseMoreMenu);
+        UiKit.Button(menu, "MENU", new ButtonStyle { Background = Palette.Navy }, controller.OpenCloseMoreMenu);
         controller.moreMenuText = menu.GetComponentInChildren<Text>();
         menu.GameObject.SetActive(false);
         controller.moreMenuButton = menu.GameObject;
@@ -86,19 +87,19 @@ public static class HologramScreens
         open.GameObject.SetActive(false);
         (string Label, Action Press)[] items =
         [
-            (English ? "VISIT THE WEBSITE" : "VISITA LA WEB", mediator.openWebsite),
-            (English ? "SCAN AGAIN" : "ESCANEAR DE NUEVO", () =>
+            (Texts.VisitWebsite, mediator.openWebsite),
+            (Texts.ScanAgain, () =>
             {
                 controller.OpenCloseMoreMenu();
                 controller.ScanNowButton();
             }),
-            (English ? "EXIT" : "SALIR", targets.ExitApp),
+            (Texts.Exit, targets.ExitApp),
         ];
         for (int i = 0; i < items.Length; i++)
         {
             var row = UiKit.Rect(items[i].Label, open.RectTransform, new Vector2(0.08f, 1f), new Vector2(0.92f, 1f),
                 new Vector2(0, -30 - 100 * (i + 1)), new Vector2(0, -30 - 100 * i - 16));
-            UiKit.Button(row, items[i].Label, i == 0 ? Palette.Gold : Palette.Mist, Palette.Navy, items[i].Press, 28);
+            UiKit.Button(row, items[i].Label, GoldButton with { Background = i == 0 ? Palette.Gold : Palette.Mist, FontSize = 28 }, items[i].Press);
         }
         return panel;
     }
@@ -109,9 +110,9 @@ public static class HologramScreens
         var bar = UiKit.Panel("Scan Now Bar", panel.Transform, Veil, Vector2.Zero, new Vector2(1f, 0f));
         bar.RectTransform.OffsetMax = new Vector2(0, 300);
         Caption(UiKit.Rect("Scan Now Hint", bar.RectTransform, new Vector2(0.06f, 0.55f), new Vector2(0.94f, 0.95f)),
-            English ? "Lay a club poster on a table and scan it to watch it come alive." : "Pon un póster del club sobre una mesa y escanéalo para verlo cobrar vida.", 28);
+            Texts.ScanNowHint, 28);
         UiKit.Button(UiKit.Box("ScanNowButton", bar.RectTransform, new Vector2(0.5f, 0f), new Vector2(340, 96), new Vector2(0, 90)),
-            English ? "SCAN NOW" : "ESCANEAR", Palette.Gold, Palette.Navy, controller.ScanNowButton, 34);
+            Texts.ScanNow, GoldButton with { FontSize = 34 }, controller.ScanNowButton);
         return panel;
     }
 
@@ -125,7 +126,7 @@ public static class HologramScreens
         var instructions = FullScreenPicture("Instructions", (RectTransform)group.Transform);
         // Top right, where the instruction pictures leave room: their own words run to the bottom edge.
         UiKit.Button(UiKit.Box("NextButton", instructions.Transform.Parent!, Vector2.One, new Vector2(190, 64), new Vector2(-115, -52)),
-            English ? "NEXT" : "SEGUIR", Palette.Gold, Palette.Navy, onboarding.OnClickNext, 28);
+            Texts.OnboardingNext, GoldButton with { FontSize = 28 }, onboarding.OnClickNext);
         var splash = FullScreenPicture("Splash", (RectTransform)group.Transform);
         splash.GetComponent<RawImage>()!.RaycastTarget = true; // the splash holds back touches until it fades
         onboarding.splash = mediator.splash = controller.splash = splash;
@@ -139,9 +140,9 @@ public static class HologramScreens
         group.GameObject.AddComponent<Image>().Color = Palette.Night;
         var loading = group.GameObject.AddComponent<LoadingScreen>();
         loading.loading = UiKit.Label(UiKit.Rect("Loading", (RectTransform)group.Transform, new Vector2(0.05f, 0.47f), new Vector2(0.95f, 0.55f)),
-            "", 40, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
+            "", new TextStyle { Size = 40, FontStyle = FontStyle.Bold });
         loading.internetWarning = UiKit.Label(UiKit.Rect("InternetWarning", (RectTransform)group.Transform, new Vector2(0.1f, 0.3f), new Vector2(0.9f, 0.44f)),
-            "", 26, Palette.Gold.WithAlpha(0f), TextAnchor.MiddleCenter);
+            "", new TextStyle { Size = 26, Color = Palette.Gold.WithAlpha(0f) });
         return loading;
     }
 
@@ -194,5 +195,5 @@ public static class HologramScreens
     }
 
     private static Text Caption(RectTransform rect, string value, int size) =>
-        UiKit.Label(rect, value, size, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
+        UiKit.Label(rect, value, new TextStyle { Size = size, FontStyle = FontStyle.Bold });
 }

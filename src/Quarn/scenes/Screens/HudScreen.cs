@@ -10,8 +10,10 @@ namespace Quarn.Scenes.Screens;
 public static class HudScreen
 {
     private static readonly Color Cream = new(0.98f, 0.95f, 0.88f, 1f);
+    private static readonly TextStyle Caption = new() { Size = 17, Color = Cream, FontStyle = FontStyle.Bold };
+    private static readonly TextStyle Count = new() { Size = 48, Color = Color.Black, FontStyle = FontStyle.Bold };
 
-    public static GameObject BuildGame(Transform canvas, UIManager ui, Mediater mediater, bool english)
+    public static GameObject BuildGame(Transform canvas, UIManager ui, Mediater mediater, BuiltInTexts texts)
     {
         var panel = PanelScreen.Create("Game Panel", canvas, PanelType.GameScene);
         var board = UiKit.Rect("Scoreboard", panel, new Vector2(0f, 1f), new Vector2(1f, 1f));
@@ -26,11 +28,11 @@ public static class HudScreen
         var plate = UiKit.Panel("Score Plate", board, Cream, new Vector2(0.28f, 0.22f), new Vector2(0.5f, 0.78f));
         plate.RaycastTarget = false;
         // The captions sit inside the bar's top edge, on its dark ground, not over the crowd above it.
-        UiKit.Label(UiKit.Rect("Score Caption", board, new Vector2(0.28f, 0.78f), new Vector2(0.5f, 0.93f)), english ? "Goals" : "Goles", 17, Cream, TextAnchor.MiddleCenter, FontStyle.Bold);
-        ui.ScoreText = UiKit.Label(UiKit.Rect("Score", plate.RectTransform, Vector2.Zero, Vector2.One), "0", 48, Color.Black, TextAnchor.MiddleCenter, FontStyle.Bold);
+        UiKit.Label(UiKit.Rect("Score Caption", board, new Vector2(0.28f, 0.78f), new Vector2(0.5f, 0.93f)), texts.HudGoals, Caption);
+        ui.ScoreText = UiKit.Label(UiKit.Rect("Score", plate.RectTransform, Vector2.Zero, Vector2.One), "0", Count);
         mediater.score = ui.ScoreText;
-        PanelScreen.Localised(UiKit.Label(UiKit.Rect("High Score Caption", board, new Vector2(0.55f, 0.78f), new Vector2(0.8f, 0.93f)), english ? "Best" : "Récord", 17, Cream, TextAnchor.MiddleCenter, FontStyle.Bold), "game_highScore");
-        ui.HighScoreText = UiKit.Label(UiKit.Rect("High Score", board, new Vector2(0.55f, 0.2f), new Vector2(0.8f, 0.8f)), "0", 48, Palette.Gold, TextAnchor.MiddleCenter, FontStyle.Bold);
+        PanelScreen.Localised(UiKit.Label(UiKit.Rect("High Score Caption", board, new Vector2(0.55f, 0.78f), new Vector2(0.8f, 0.93f)), texts.HighScore, Caption), "game_highScore");
+        ui.HighScoreText = UiKit.Label(UiKit.Rect("High Score", board, new Vector2(0.55f, 0.2f), new Vector2(0.8f, 0.8f)), "0", Count with { Color = Palette.Gold });
 
         var life = UiKit.Box("Lives", panel, new Vector2(0.5f, 1f), new Vector2(210, 70), new Vector2(0, -175)).GameObject.AddComponent<Image>();
         life.PreserveAspect = true;
@@ -52,7 +54,7 @@ public static class HudScreen
         var plate = UiKit.Box("Tutorial Hint Plate", arrow.RectTransform, new Vector2(0.5f, 1f), new Vector2(560, 110), new Vector2(0, 80)).GameObject.AddComponent<Image>();
         plate.Color = Palette.DeepNavy.WithAlpha(0.82f);
         plate.RaycastTarget = false;
-        UiKit.Label(UiKit.Rect("Tutorial Hint", plate.RectTransform, new Vector2(0.04f, 0f), new Vector2(0.96f, 1f)), "", 26, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
+        UiKit.Label(UiKit.Rect("Tutorial Hint", plate.RectTransform, new Vector2(0.04f, 0f), new Vector2(0.96f, 1f)), "", new TextStyle { Size = 26, FontStyle = FontStyle.Bold });
         ui.TutorialImage = arrow;
         arrow.GameObject.SetActive(false);
         return panel.GameObject;

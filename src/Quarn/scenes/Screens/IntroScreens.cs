@@ -48,9 +48,9 @@ public static class IntroScreens
         chooser.inactiveBullet = WidgetPictures.Dot("Bullet Off", Palette.Mist with { A = 0.6f });
         chooser.missionWindows = [.. Enumerable.Range(0, 2).Select(i => (GameObject?)UiKit.Box("Page " + (i + 1), box, new Vector2(0.5f, 0.6f), new Vector2(540, 164)).GameObject)];
         chooser.bulletsPosition = [.. Enumerable.Range(0, 2).Select(i => (Image?)Bullet(box, i))];
-        var arrows = Palette.Navy with { A = 0.8f };
-        UiKit.Button(UiKit.Box("Previous Page", box, new Vector2(0f, 0f), new Vector2(64, 56), new Vector2(60, 30)), "<", arrows, Palette.Gold, chooser.OnPrevButtonClick, 32);
-        UiKit.Button(UiKit.Box("Next Page", box, new Vector2(1f, 0f), new Vector2(64, 56), new Vector2(-60, 30)), ">", arrows, Palette.Gold, chooser.OnNextButtonClick, 32);
+        var arrow = new ButtonStyle { Background = Palette.Navy with { A = 0.8f }, Foreground = Palette.Gold, FontSize = 32 };
+        UiKit.Button(UiKit.Box("Previous Page", box, new Vector2(0f, 0f), new Vector2(64, 56), new Vector2(60, 30)), "<", arrow, chooser.OnPrevButtonClick);
+        UiKit.Button(UiKit.Box("Next Page", box, new Vector2(1f, 0f), new Vector2(64, 56), new Vector2(-60, 30)), ">", arrow, chooser.OnNextButtonClick);
         box.GameObject.AddComponent<PagesAfterPictures>().Pages = chooser;
         return chooser;
     }
@@ -69,7 +69,7 @@ public static class IntroScreens
     {
         var panel = PanelScreen.Overlay("Loading Panel", canvas);
         UiKit.Panel("Loading Shade", panel, Palette.Night).RaycastTarget = true;
-        var caption = UiKit.Label(UiKit.Rect("Loading", panel, new Vector2(0.05f, 0.42f), new Vector2(0.95f, 0.58f)), "", 34, new Color(1f, 1f, 1f, 0.85f));
+        var caption = UiKit.Label(UiKit.Rect("Loading", panel, new Vector2(0.05f, 0.42f), new Vector2(0.95f, 0.58f)), "", new TextStyle { Size = 34, Color = new Color(1f, 1f, 1f, 0.85f) });
         mediater.loadingText = caption;
         language.loadingText = caption;
         return panel.GameObject;

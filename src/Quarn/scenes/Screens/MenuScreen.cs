@@ -47,7 +47,7 @@ public static class MenuScreen
         shop.inactivePromoIcon = WidgetPictures.Badge("Promotion Badge Off", Palette.Navy, Palette.Mist);
         shop.promoWindow = Decoration("Promotion Window", contest.Transform, new Vector2(0.5f), new Vector2(112));
         shop.promoIcon = Decoration("Promotion Icon", contest.Transform, new Vector2(1f), new Vector2(40), new Vector2(-8, -8));
-        var mark = UiKit.Label(UiKit.Box("Exclamation Mark", shop.promoIcon.Transform, new Vector2(0.5f), new Vector2(40)), "!", 26, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
+        var mark = UiKit.Label(UiKit.Box("Exclamation Mark", shop.promoIcon.Transform, new Vector2(0.5f), new Vector2(40)), "!", new TextStyle { Size = 26, FontStyle = FontStyle.Bold });
         shop.exclamationMark = mark.GameObject;
         contest.GetComponent<Button>()!.OnClick.AddListener(shop.OnClick);
     }
@@ -68,7 +68,7 @@ public static class MenuScreen
         animation.Add(SliderUI.ShowAnimation, () => Slide(icons, rest));
         var drawer = icons.GameObject.AddComponent<SliderUI>();
         UiKit.Button(UiKit.Box("Drawer Handle", area, new Vector2(0.5f, 0f), new Vector2(72, 36), new Vector2(0, 303)),
-            "...", Palette.Navy with { A = 0.85f }, Palette.Gold, drawer.OnSliderClick, 24);
+            "...", new ButtonStyle { Background = Palette.Navy with { A = 0.85f }, Foreground = Palette.Gold, FontSize = 24 }, drawer.OnSliderClick);
     }
 
     private static Tween Slide(RectTransform rect, Vector2 to) =>

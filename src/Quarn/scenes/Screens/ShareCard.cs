@@ -58,17 +58,17 @@ public static class ShareCard
         UiKit.Panel("Card Background", card, Palette.Night);
         clubColour = UiKit.Panel("Club Band", card, DefaultClubColour, new Vector2(0f, 600f / 960f), Vector2.One);
         UiKit.Panel("Gold Stripe", card, Palette.Gold, new Vector2(0f, 592f / 960f), new Vector2(1f, 600f / 960f));
-        UiKit.Label(Row("Game Name", card, 910, 950), "TORVANTA", 26, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
+        UiKit.Label(Row("Game Name", card, 910, 950), "TORVANTA", new TextStyle { Size = 26, FontStyle = FontStyle.Bold });
         crest = ClubPictures.Picture("Crest", card, new Vector2(0.5f, 0f), new Vector2(250, 250), new Vector2(0, 770));
 
-        UiKit.Label(Row("High Score Caption", card, 510, 570), "HIGH SCORE", 44, Palette.Gold, TextAnchor.MiddleCenter, FontStyle.Bold);
-        ui.shareHighScoreText = UiKit.Label(Row("Share High Score", card, 330, 510), "0", 170, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
+        UiKit.Label(Row("High Score Caption", card, 510, 570), "HIGH SCORE", new TextStyle { Size = 44, Color = Palette.Gold, FontStyle = FontStyle.Bold });
+        ui.shareHighScoreText = UiKit.Label(Row("Share High Score", card, 330, 510), "0", new TextStyle { Size = 170, FontStyle = FontStyle.Bold });
         UiKit.Panel("Divider", card, Palette.Mist with { A = 0.35f }, new Vector2(0.22f, 300f / 960f), new Vector2(0.78f, 302f / 960f));
-        UiKit.Label(Row("Score Caption", card, 240, 285), "THIS GAME", 26, Palette.Mist);
-        ui.shareScoreText = UiKit.Label(Row("Share Score", card, 150, 240), "0", 72, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
+        UiKit.Label(Row("Score Caption", card, 240, 285), "THIS GAME", new TextStyle { Size = 26, Color = Palette.Mist });
+        ui.shareScoreText = UiKit.Label(Row("Share Score", card, 150, 240), "0", new TextStyle { Size = 72, FontStyle = FontStyle.Bold });
 
         UiKit.Panel("Footer", card, Footer, Vector2.Zero, new Vector2(1f, 110f / 960f));
-        UiKit.Label(Row("Boast", card, 0, 110), "See if you can beat me!", 30, Color.White, TextAnchor.MiddleCenter, FontStyle.Italic);
+        UiKit.Label(Row("Boast", card, 0, 110), "See if you can beat me!", new TextStyle { Size = 30, FontStyle = FontStyle.Italic });
         return screen;
     }
 
