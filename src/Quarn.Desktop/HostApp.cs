@@ -21,11 +21,13 @@ public sealed class HostApp : IAsyncDisposable
     private readonly IBackend backend;
     private readonly ClubConnection? club;
     private readonly FileLogSink? logFile;
+    private readonly StartupMarks marks;
     private bool moduleShown, moduleEverShown;
 
-    private HostApp(DesktopOptions options, IBackend backend, DataPaths paths, SettingsStore settings, ClubConnection? club, FileLogSink? logFile)
+    private HostApp(DesktopOptions options, IBackend backend, DataPaths paths, SettingsStore settings, ClubConnection? club, FileLogSink? logFile, StartupMarks marks)
     {
         this.options = options;
+        this.marks = marks;
         this.backend = backend;
         this.club = club;
         this.logFile = logFile;
@@ -42,6 +44,7 @@ public sealed class HostApp : IAsyncDisposable
             Open = Open,
         };
         Launcher = new GameRuntime(RuntimeFor(options, settings, new BuildList().Add("Launcher", _ => LauncherScene.Build(Model)), null, null, null, null, null));
+        marks.Mark("launcher-runtime");
         Module = new GameRuntime(RuntimeFor(options, settings, QuarnScenes.Create(), club?.Deployment(),
             SaveStore.At(Path.Combine(paths.DataDirectory, "saves")), BundleCache.At(Path.Combine(paths.DataDirectory, "bundles")),
             CameraRollFolder(options, paths), paths.CacheDirectory));
@@ -55,6 +58,7 @@ public sealed class HostApp : IAsyncDisposable
         if (logFile != null) Module.Log.AddSink(logFile);
         Module.Log.AddSink(new ConsoleLogSink());
         Launcher.Scenes.Load(0);
+        marks.Mark("module-runtime");
     }
 
     private static RuntimeOptions RuntimeFor(DesktopOptions options, SettingsStore settings, BuildList scenes,
@@ -89,8 +93,9 @@ public sealed class HostApp : IAsyncDisposable
     /// <summary>The runtime whose screen is shown now.</summary>
     public GameRuntime Shown => moduleShown ? Module : Launcher;
 
-    public static async Task<HostApp> StartAsync(DesktopOptions options, IBackend backend)
+    public static async Task<HostApp> StartAsync(DesktopOptions options, IBackend backend, StartupMarks? marks = null)
     {
+        marks ??= StartupMarks.None;
         var paths = DataFolders.PathsFor(options);
         var logFile = options.LogFile != null ? OpenLog(options.LogFile) : null;
         var settings = SettingsStore.Open(paths, line => Console.Error.WriteLine(line));
@@ -104,7 +109,8 @@ public sealed class HostApp : IAsyncDisposable
         {
             Console.Error.WriteLine($"The club services could not start: {e.Message}. Playing without them.");
         }
-        var app = new HostApp(options, backend, paths, settings, club, logFile);
+        marks.Mark("club");
+        var app = new HostApp(options, backend, paths, settings, club, logFile, marks);
         if (options.SceneId is { } id) app.Open(id);
         return app;
     }
@@ -171,6 +177,7 @@ public sealed class HostApp : IAsyncDisposable
             BeforeFrame?.Invoke(runtime, FramesRun + 1);
             FrameLoop.Step(runtime, backend, options.FrameTime);
             FramesRun++;
+            if (FramesRun == 1) marks.Mark(StartupMarks.FirstFrame);
             if (moduleShown && Module.Application.HasQuit) HandBack();
             if (!moduleShown && Launcher.Application.HasQuit) break;
         }

@@ -1,8 +1,10 @@
+using System.Diagnostics;
 using Quarn.Desktop;
 
+long mainTicks = Stopwatch.GetTimestamp();
 try
 {
-    var parsed = CommandLine.Build(Start).Parse(args);
+    var parsed = CommandLine.Build(options => Start(options, mainTicks)).Parse(args);
     if (CommandLine.Problem(parsed) is { } problem)
     {
         Console.Error.WriteLine(problem);
@@ -16,15 +18,21 @@ catch (Exception e) when (e is ArgumentException or FormatException or IOExcepti
     return 2;
 }
 
-static int Start(DesktopOptions options)
+static int Start(DesktopOptions options, long mainTicks)
 {
+    var marks = new StartupMarks(options.StartupMarks, mainTicks);
+    marks.Mark("options");
     // The folders are claimed first, so a second copy touches none of the first one's files.
     using var folders = DataFolders.Claim(options);
+    marks.Mark("folders");
     using var signals = new QuitSignals();
     var backend = Backends.Create(options);
-    var app = HostApp.StartAsync(options, backend).GetAwaiter().GetResult();
+    marks.Mark("backend");
+    var app = HostApp.StartAsync(options, backend, marks).GetAwaiter().GetResult();
+    marks.Mark("host");
     app.BeforeFrame = Backends.ScreenshotHook(backend, options);
     Backends.AttachAudio(backend, app.Module);
+    marks.Mark("audio");
     try
     {
         app.Run(signals.Requested);
