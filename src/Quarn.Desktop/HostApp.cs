@@ -5,6 +5,7 @@ using Quarn.Engine.Core;
 using Quarn.Engine.Hosting;
 using Quarn.Engine.Input;
 using Quarn.Engine.Platform;
+using Quarn.Engine.Rendering;
 using Quarn.Engine.XR;
 using Quarn.Scenes;
 
@@ -13,23 +14,27 @@ namespace Quarn.Desktop;
 /// <summary>
 /// The desktop host: its launcher screen in a runtime of its own, the module in another, one backend for both.
 /// Opening an experience writes the host's keys and shows the module at build index 0; the module hands control
-/// back through the dispatcher activity or by quitting, and the launcher shows again.
+/// back through the dispatcher activity or by quitting, and the launcher shows again. The launcher shows before the
+/// club services are up; they join between frames, and opening an experience waits for them.
 /// </summary>
 public sealed class HostApp : IAsyncDisposable
 {
     private readonly DesktopOptions options;
     private readonly IBackend backend;
-    private readonly ClubConnection? club;
+    private readonly ClubStartup clubStartup;
     private readonly FileLogSink? logFile;
     private readonly StartupMarks marks;
-    private bool moduleShown, moduleEverShown;
+    // The module's deployment, filled in when the club joins; the module is only shown after that.
+    private readonly Dictionary<string, string> deployment = new();
+    private ClubConnection? club;
+    private bool clubJoined, moduleShown, moduleEverShown;
 
-    private HostApp(DesktopOptions options, IBackend backend, DataPaths paths, SettingsStore settings, ClubConnection? club, FileLogSink? logFile, StartupMarks marks)
+    private HostApp(DesktopOptions options, IBackend backend, DataPaths paths, SettingsStore settings, ClubStartup clubStartup, Texture2D? crest, FileLogSink? logFile, StartupMarks marks)
     {
         this.options = options;
         this.marks = marks;
         this.backend = backend;
-        this.club = club;
+        this.clubStartup = clubStartup;
         this.logFile = logFile;
         Paths = paths;
         Settings = settings;
@@ -39,13 +44,12 @@ public sealed class HostApp : IAsyncDisposable
             LastName = settings.GetString("user_lastname", "Morgan"),
             Email = settings.GetString("user_email", "alex.morgan@example.com"),
             Language = options.Language,
-            Status = club == null ? "" : $"Club services: {club.BaseUrl}",
-            Crest = club?.LoadCrest(),
+            Crest = crest,
             Open = Open,
         };
         Launcher = new GameRuntime(RuntimeFor(options, settings, new BuildList().Add("Launcher", _ => LauncherScene.Build(Model)), null, null, null, null, null));
         marks.Mark("launcher-runtime");
-        Module = new GameRuntime(RuntimeFor(options, settings, QuarnScenes.Create(), club?.Deployment(),
+        Module = new GameRuntime(RuntimeFor(options, settings, QuarnScenes.Create(), deployment,
             SaveStore.At(Path.Combine(paths.DataDirectory, "saves")), BundleCache.At(Path.Combine(paths.DataDirectory, "bundles")),
             CameraRollFolder(options, paths), paths.CacheDirectory));
         // With the demo chosen, each camera scene shows its own demo feed.
@@ -84,6 +88,9 @@ public sealed class HostApp : IAsyncDisposable
     public GameRuntime Launcher { get; }
     public GameRuntime Module { get; }
     public HostClasses HostClasses { get; }
+
+    /// <summary>The club services once they have joined; null before, or when they could not start.</summary>
+    public ClubConnection? Club => club;
     public bool ModuleShown => moduleShown;
     public int FramesRun { get; private set; }
 
@@ -93,24 +100,18 @@ public sealed class HostApp : IAsyncDisposable
     /// <summary>The runtime whose screen is shown now.</summary>
     public GameRuntime Shown => moduleShown ? Module : Launcher;
 
-    public static async Task<HostApp> StartAsync(DesktopOptions options, IBackend backend, StartupMarks? marks = null)
+    /// <param name="clubStartup">The club services already starting (begun before the window opened), or null to begin them here.</param>
+    public static async Task<HostApp> StartAsync(DesktopOptions options, IBackend backend, ClubStartup? clubStartup = null, StartupMarks? marks = null)
     {
         marks ??= StartupMarks.None;
         var paths = DataFolders.PathsFor(options);
+        clubStartup ??= ClubStartup.Begin(options, paths, marks);
         var logFile = options.LogFile != null ? OpenLog(options.LogFile) : null;
         var settings = SettingsStore.Open(paths, line => Console.Error.WriteLine(line));
         foreach (var pair in options.Settings) CommandLine.Apply(settings, pair);
-        ClubConnection? club = null;
-        try
-        {
-            club = await ClubConnection.ConnectAsync(options.ClubUrl, paths);
-        }
-        catch (Exception e) when (e is IOException or InvalidOperationException or HttpRequestException)
-        {
-            Console.Error.WriteLine($"The club services could not start: {e.Message}. Playing without them.");
-        }
-        marks.Mark("club");
-        var app = new HostApp(options, backend, paths, settings, club, logFile, marks);
+        var crest = await clubStartup.Crest;
+        marks.Mark("crest");
+        var app = new HostApp(options, backend, paths, settings, clubStartup, crest, logFile, marks);
         if (options.SceneId is { } id) app.Open(id);
         return app;
     }
@@ -142,6 +143,7 @@ public sealed class HostApp : IAsyncDisposable
     /// <summary>Shows the module with the experience of <paramref name="sceneId"/>, as a host does.</summary>
     public void Open(int sceneId)
     {
+        JoinClub(wait: true);
         var player = new PlayerIdentity(Model.FirstName.Trim(), Model.LastName.Trim(), Model.Email.Trim());
         if (club != null && club.WriteHostKeysAsync(Settings, player, sceneId).GetAwaiter().GetResult() is { } problem)
             Console.Error.WriteLine(problem);
@@ -173,6 +175,7 @@ public sealed class HostApp : IAsyncDisposable
         int start = FramesRun;
         while (!stop.IsCancellationRequested && !backend.ShouldClose && (budget <= 0 || FramesRun - start < budget))
         {
+            JoinClub(wait: false);
             var runtime = Shown;
             BeforeFrame?.Invoke(runtime, FramesRun + 1);
             FrameLoop.Step(runtime, backend, options.FrameTime);
@@ -203,13 +206,28 @@ public sealed class HostApp : IAsyncDisposable
         runtime.RunFrame(options.FrameTime ?? 1f / 60f, InputSample.Idle(Vector2.Zero));
     }
 
+    /// <summary>
+    /// Takes the club services in once they are up (or, with <paramref name="wait"/>, once their start ends): the
+    /// module's deployment and the launcher's status line.
+    /// </summary>
+    private void JoinClub(bool wait)
+    {
+        if (clubJoined || (!wait && !clubStartup.Connection.IsCompleted)) return;
+        club = clubStartup.Connection.GetAwaiter().GetResult();
+        clubJoined = true;
+        if (club == null) return;
+        foreach (var (key, value) in club.Deployment()) deployment[key] = value;
+        Model.Status = $"Club services: {club.BaseUrl}";
+    }
+
     public async ValueTask DisposeAsync()
     {
         Launcher.Dispose();
         Module.Dispose();
         backend.Dispose();
         logFile?.Dispose();
-        if (club != null) await club.DisposeAsync();
+        // A start still under way is waited for, so its server is stopped too.
+        if ((clubJoined ? club : await clubStartup.Connection) is { } started) await started.DisposeAsync();
     }
 
     /// <summary>Echoes the module's warnings and errors to the console.</summary>

@@ -79,8 +79,11 @@ public static class LauncherScene
             UiKit.Button(rect, english ? en : es, Palette.Card, Color.White, () => model.Open(id), 28);
         }
 
-        UiKit.Label(UiKit.Rect("Status", canvas, new Vector2(0.04f, 0.0f), new Vector2(0.96f, 0.05f)),
+        var status = UiKit.Label(UiKit.Rect("Status", canvas, new Vector2(0.04f, 0.0f), new Vector2(0.96f, 0.05f)),
             model.Status, 18, Palette.Slate);
+        var line = status.GameObject.AddComponent<LauncherStatusLine>();
+        line.Model = model;
+        line.Line = status;
     }
 
     private static void Field(RectTransform parent, float bottom, string hint, string value, InputContentType type, Action<string> changed)

@@ -26,9 +26,11 @@ static int Start(DesktopOptions options, long mainTicks)
     using var folders = DataFolders.Claim(options);
     marks.Mark("folders");
     using var signals = new QuitSignals();
+    // The club services start on a worker while the window opens.
+    var club = ClubStartup.Begin(options, DataFolders.PathsFor(options), marks);
     var backend = Backends.Create(options);
     marks.Mark("backend");
-    var app = HostApp.StartAsync(options, backend, marks).GetAwaiter().GetResult();
+    var app = HostApp.StartAsync(options, backend, club, marks).GetAwaiter().GetResult();
     marks.Mark("host");
     app.BeforeFrame = Backends.ScreenshotHook(backend, options);
     Backends.AttachAudio(backend, app.Module);

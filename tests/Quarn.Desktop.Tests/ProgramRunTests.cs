@@ -68,6 +68,32 @@ public sealed class ProgramRunTests : IDisposable
         Assert.Equal("Alex", SettingsStore.Open(SettingsFile).GetString("user_firstname"));
     }
 
+    [Fact]
+    public void StartupMarksFollowTheStartInOrderUpToTheFirstFrameAndTheClubJoinsThem()
+    {
+        using var run = ProgramProcess.Start(["--headless", "--frames", "3", "--startup-marks", "--data-dir", dataDir]);
+        Assert.True(run.WaitForExit(TimeSpan.FromMinutes(1)));
+        Assert.Equal(0, run.ExitCode);
+
+        var marks = run.OutputLines.Select(StartupMarks.Parse).OfType<(string Name, double Seconds)>().ToList();
+        var names = marks.Select(m => m.Name).ToList();
+        string[] mainThread = ["main", "options", "folders", "backend", "crest", "host", StartupMarks.FirstFrame];
+        Assert.Equal(mainThread, names.Where(mainThread.Contains));
+        Assert.Single(names, "club");
+        var times = mainThread.Select(name => marks.Single(m => m.Name == name).Seconds).ToList();
+        Assert.Equal(times.Order(), times);
+        Assert.True(times[^1] - times[0] < 60, $"marks {times[^1] - times[0]} s apart: not one clock");
+    }
+
+    [Fact]
+    public void WithoutTheOptionNoMarkIsPrinted()
+    {
+        using var run = ProgramProcess.Start(["--headless", "--frames", "1", "--data-dir", dataDir]);
+        Assert.True(run.WaitForExit(TimeSpan.FromMinutes(1)));
+        Assert.Equal(0, run.ExitCode);
+        Assert.DoesNotContain(run.OutputLines, line => line.StartsWith(StartupMarks.Prefix, StringComparison.Ordinal));
+    }
+
     [DisplayFact]
     public void ADisplayWithoutOpenGLIsOneLineAndAFailure()
     {
