@@ -6,11 +6,13 @@ using Quarn.Engine.Raylib;
 namespace Quarn.Benchmarks.Launch;
 
 /// <summary>
-/// launch [--runs N] [--app FOLDER]: the desktop program's warm start, from starting the process to its first
+/// launch [--runs N] [--app FOLDER]...: the desktop program's warm start, from starting the process to its first
 /// launcher frame drawn, headless and in the window (under Xvfb when DISPLAY is unset). Without --app it makes the
-/// release first (scripts/release, into a temporary folder), so it measures what a player installs. A first cold
-/// run fills a temporary data folder (the club's content, its database and port); then N warm runs per mode, each
-/// with --startup-marks. Prints min and median of the first frame and of every mark, in ms from the process start.
+/// release first (scripts/release, into a temporary folder), so it measures what a player installs; several --app
+/// folders (a release before and after a change) take turns run by run, so a busy machine weighs on each alike. A
+/// first cold run fills each program's temporary data folder (the club's content, its database and port); then N warm
+/// runs per mode, each with --startup-marks. Prints min and median of the first frame and of every mark, in ms from
+/// the process start.
 /// </summary>
 internal static class LaunchCommand
 {
@@ -20,24 +22,28 @@ internal static class LaunchCommand
         var root = Directory.CreateTempSubdirectory("quarn-launch-").FullName;
         try
         {
-            var app = CommandOptions.Text(args, "--app") ?? Release(Path.Combine(root, "app"));
-            var program = Path.Combine(app, "Quarn.Desktop");
-            var data = Path.Combine(root, "data");
-            var cold = LaunchRun.Start(program, ["--headless", "--frames", "1", "--startup-marks", "--data-dir", data], null);
-            if (cold.ExitCode != 0 || cold.At(StartupMarks.FirstFrame) is not { } coldFirst)
+            var folders = args.Select((a, i) => (a, i)).Where(p => p.a == "--app" && p.i + 1 < args.Length).Select(p => args[p.i + 1]).ToList();
+            if (folders.Count == 0) folders.Add(Release(Path.Combine(root, "app")));
+            var apps = folders.Select((folder, i) => new App(Path.Combine(Path.GetFullPath(folder), "Quarn.Desktop"), Path.Combine(root, $"data{i}"))).ToList();
+            foreach (var app in apps)
             {
-                Console.Error.WriteLine($"launch: the cold run failed ({cold.ExitCode}): {cold.Errors}");
-                return 1;
+                var cold = LaunchRun.Start(app.Program, ["--headless", "--frames", "1", "--startup-marks", "--data-dir", app.Data], null);
+                if (cold.ExitCode != 0 || cold.At(StartupMarks.FirstFrame) is not { } coldFirst)
+                {
+                    Console.Error.WriteLine($"launch: the cold run of {app.Program} failed ({cold.ExitCode}): {cold.Errors}");
+                    return 1;
+                }
+                Console.WriteLine($"launch: {app.Program}, cold first frame at {coldFirst:0} ms");
             }
-            Console.WriteLine($"launch: {program}, cold first frame at {coldFirst:0} ms; {runs} warm runs per mode");
-            Report("headless", Warm(program, ["--headless"], data, runs, null));
+            Console.WriteLine($"{runs} warm runs per mode and program");
+            Measure("headless", apps, ["--headless"], runs, null);
             using var display = VirtualDisplay.Ensure(1280, 1024);
             if (!display.IsAvailable)
             {
                 Console.Error.WriteLine($"launch: no window runs: {display.Problem}");
                 return 1;
             }
-            Report($"window, display {display.Display}{(display.Started ? " (Xvfb)" : "")}", Warm(program, [], data, runs, display.Display));
+            Measure($"window, display {display.Display}{(display.Started ? " (Xvfb)" : "")}", apps, [], runs, display.Display);
             return 0;
         }
         finally
@@ -46,17 +52,20 @@ internal static class LaunchCommand
         }
     }
 
-    private static List<LaunchRun> Warm(string program, string[] mode, string data, int runs, string? display)
+    private sealed record App(string Program, string Data);
+
+    private static void Measure(string mode, List<App> apps, string[] options, int runs, string? display)
     {
-        var done = new List<LaunchRun>();
+        var done = apps.ToDictionary(app => app, _ => new List<LaunchRun>());
         for (int i = 0; i < runs; i++)
-        {
-            var run = LaunchRun.Start(program, [.. mode, "--frames", "3", "--startup-marks", "--data-dir", data], display);
-            if (run.ExitCode != 0 || run.At(StartupMarks.FirstFrame) == null)
-                throw new InvalidOperationException($"a warm run failed ({run.ExitCode}): {run.Errors}");
-            done.Add(run);
-        }
-        return done;
+            foreach (var app in apps)
+            {
+                var run = LaunchRun.Start(app.Program, [.. options, "--frames", "3", "--startup-marks", "--data-dir", app.Data], display);
+                if (run.ExitCode != 0 || run.At(StartupMarks.FirstFrame) == null)
+                    throw new InvalidOperationException($"a warm run of {app.Program} failed ({run.ExitCode}): {run.Errors}");
+                done[app].Add(run);
+            }
+        foreach (var app in apps) Report(apps.Count > 1 ? $"{mode}, {app.Program}" : mode, done[app]);
     }
 
     private static void Report(string mode, List<LaunchRun> runs)
