@@ -32,9 +32,7 @@ static int Start(DesktopOptions options, long mainTicks)
     marks.Mark("backend");
     var app = HostApp.StartAsync(options, backend, club, marks).GetAwaiter().GetResult();
     marks.Mark("host");
-    app.BeforeFrame = Backends.ScreenshotHook(backend, options);
-    Backends.AttachAudio(backend, app.Module);
-    marks.Mark("audio");
+    app.BeforeFrame = Backends.FrameHooks(backend, options, app.Module);
     try
     {
         app.Run(signals.Requested);

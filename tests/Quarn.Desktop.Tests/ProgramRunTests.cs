@@ -121,18 +121,21 @@ public sealed class ProgramRunTests : IDisposable
         Assert.True(File.Exists(Path.Combine(dataDir, "shot.png")));
     }
 
-    [DisplayFact]
-    public void AWindowRunWithoutASoundCardSaysSoInOneLine()
+    [DisplayTheory]
+    [InlineData("--scene-id 3", 1)]
+    [InlineData("", 0)]
+    public void AWindowRunWithoutASoundCardSaysSoInOneLine_OnceTheModuleShows(string experience, int mostLines)
     {
         using var display = VirtualDisplay.Start(640, 1024, "-noreset");
         Assert.True(display.IsAvailable, display.Problem);
-        using var run = ProgramProcess.Start(["--frames", "10", "--data-dir", dataDir], display.Display);
+        using var run = ProgramProcess.Start([.. experience.Split(' ', StringSplitOptions.RemoveEmptyEntries), "--frames", "10", "--data-dir", dataDir], display.Display);
 
         Assert.True(run.WaitForExit(TimeSpan.FromMinutes(1)));
         Assert.Equal(0, run.ExitCode);
-        // One line where there is no sound card (this machine, CI); none where there is.
+        // One line where there is no sound card (this machine, CI); none where there is, nor before the module shows:
+        // the launcher makes no sound, so its start does not wait for the card.
         var lines = run.ErrorLines;
-        Assert.True(lines.Length <= 1, string.Join('\n', lines));
+        Assert.True(lines.Length <= mostLines, string.Join('\n', lines));
         Assert.All(lines, line => Assert.StartsWith("Audio: ", line));
     }
 }
