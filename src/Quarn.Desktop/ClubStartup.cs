@@ -21,6 +21,12 @@ public sealed class ClubStartup
     /// <summary>The crest for the launcher: read at once when an earlier start left the content, else once the services made it.</summary>
     public Task<Texture2D?> Crest { get; }
 
+    /// <summary>Waits for a start under way and stops the services it started, for a program that ends before taking them in.</summary>
+    public async ValueTask StopAsync()
+    {
+        if (await Connection is { } started) await started.DisposeAsync();
+    }
+
     public static ClubStartup Begin(DesktopOptions options, DataPaths paths, StartupMarks? marks = null)
     {
         var connection = Task.Run(() => Connect(options.ClubUrl, paths, marks ?? StartupMarks.None));

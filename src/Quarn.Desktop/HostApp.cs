@@ -106,14 +106,24 @@ public sealed class HostApp : IAsyncDisposable
         marks ??= StartupMarks.None;
         var paths = DataFolders.PathsFor(options);
         clubStartup ??= ClubStartup.Begin(options, paths, marks);
-        var logFile = options.LogFile != null ? OpenLog(options.LogFile) : null;
-        var settings = SettingsStore.Open(paths, line => Console.Error.WriteLine(line));
-        foreach (var pair in options.Settings) CommandLine.Apply(settings, pair);
-        var crest = await clubStartup.Crest;
-        marks.Mark("crest");
-        var app = new HostApp(options, backend, paths, settings, clubStartup, crest, logFile, marks);
-        if (options.SceneId is { } id) app.Open(id);
-        return app;
+        FileLogSink? logFile = null;
+        try
+        {
+            logFile = options.LogFile != null ? OpenLog(options.LogFile) : null;
+            var settings = SettingsStore.Open(paths, line => Console.Error.WriteLine(line));
+            foreach (var pair in options.Settings) CommandLine.Apply(settings, pair);
+            var crest = await clubStartup.Crest;
+            marks.Mark("crest");
+            var app = new HostApp(options, backend, paths, settings, clubStartup, crest, logFile, marks);
+            if (options.SceneId is { } id) app.Open(id);
+            return app;
+        }
+        catch
+        {
+            logFile?.Dispose();
+            await clubStartup.StopAsync();
+            throw;
+        }
     }
 
     /// <summary>
@@ -227,7 +237,8 @@ public sealed class HostApp : IAsyncDisposable
         backend.Dispose();
         logFile?.Dispose();
         // A start still under way is waited for, so its server is stopped too.
-        if ((clubJoined ? club : await clubStartup.Connection) is { } started) await started.DisposeAsync();
+        if (!clubJoined) await clubStartup.StopAsync();
+        else if (club != null) await club.DisposeAsync();
     }
 
     /// <summary>Echoes the module's warnings and errors to the console.</summary>

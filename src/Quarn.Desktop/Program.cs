@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Quarn.Desktop;
+using Quarn.Engine.Hosting;
 
 long mainTicks = Stopwatch.GetTimestamp();
 try
@@ -28,7 +29,16 @@ static int Start(DesktopOptions options, long mainTicks)
     using var signals = new QuitSignals();
     // The club services start on a worker while the window opens.
     var club = ClubStartup.Begin(options, DataFolders.PathsFor(options), marks);
-    var backend = Backends.Create(options);
+    IBackend backend;
+    try
+    {
+        backend = Backends.Create(options);
+    }
+    catch
+    {
+        club.StopAsync().AsTask().GetAwaiter().GetResult();
+        throw;
+    }
     marks.Mark("backend");
     var app = HostApp.StartAsync(options, backend, club, marks).GetAwaiter().GetResult();
     marks.Mark("host");

@@ -176,6 +176,22 @@ public sealed class HostAppTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task AStartThatFailsStopsTheClubServicesItBegan()
+    {
+        var blocker = Path.Combine(dataDir, "a file");
+        File.WriteAllText(blocker, "");
+        var options = new DesktopOptions { Headless = true, DataDir = dataDir, LogFile = Path.Combine(blocker, "log.txt") };
+        var startup = ClubStartup.Begin(options, DataPaths.UnderRoot(dataDir));
+
+        await Assert.ThrowsAsync<ArgumentException>(() => HostApp.StartAsync(options, backend, startup));
+
+        var club = await startup.Connection;
+        Assert.NotNull(club);
+        using var http = new HttpClient();
+        await Assert.ThrowsAsync<HttpRequestException>(() => http.GetAsync(new Uri(club.BaseUrl, "health")));
+    }
+
+    [Fact]
     public async Task TheLauncherOpensTheChosenExperienceAndWritesTheHostKeys()
     {
         await Start(new DesktopOptions());
