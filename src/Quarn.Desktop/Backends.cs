@@ -46,14 +46,33 @@ public static class Backends
     }
 
     /// <summary>Gives the module's runtime the sound card when the window is used (silent without one).</summary>
-    public static void AttachAudio(IBackend backend, GameRuntime module)
+    private static void AttachAudio(IBackend backend, GameRuntime module)
     {
         if (backend is HeadlessBackend) return;
         AudioSystem.Of(module).UseDevice(new RaylibAudioDevice());
     }
 
+    /// <summary>
+    /// What runs before each frame: the module gets the sound card when it first shows (the launcher makes no sound,
+    /// so its first frame does not wait for the card), and the screenshot is armed.
+    /// </summary>
+    public static Action<GameRuntime, int> FrameHooks(IBackend backend, DesktopOptions options, GameRuntime module)
+    {
+        var screenshot = ScreenshotHook(backend, options);
+        bool audio = false;
+        return (runtime, frame) =>
+        {
+            if (!audio && runtime == module)
+            {
+                audio = true;
+                AttachAudio(backend, module);
+            }
+            screenshot?.Invoke(runtime, frame);
+        };
+    }
+
     /// <summary>Arms the screenshot of the last frame of the run.</summary>
-    public static Action<GameRuntime, int>? ScreenshotHook(IBackend backend, DesktopOptions options)
+    private static Action<GameRuntime, int>? ScreenshotHook(IBackend backend, DesktopOptions options)
     {
         if (options.Screenshot is not { } path) return null;
         var window = backend as RaylibBackend ?? (backend as ScriptedBackend)?.Inner as RaylibBackend;

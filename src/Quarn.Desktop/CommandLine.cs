@@ -22,13 +22,14 @@ public static class CommandLine
     private static readonly Option<string?> screenshot = new("--screenshot") { Description = "Save the last frame to this PNG (window only)" };
     private static readonly Option<string?> clubUrl = new("--club-url") { Description = "Use the club services at this address instead of starting them in-process" };
     private static readonly Option<string?> camera = new("--camera") { Description = "Camera of the camera experiences: a device (/dev/video0 or 0), a video file, a picture, a folder or pattern of pictures, or demo; default: the first /dev/video* device, else demo" };
+    private static readonly Option<bool> startupMarks = new("--startup-marks") { Description = "Print when each step of the start ended (monotonic clock ticks), up to the first frame drawn; for the launch benchmark" };
     private static readonly Option<string> platform = new("--platform") { Description = "Platform kind the module sees: desktop, android or iphone", DefaultValueFactory = _ => "desktop" };
 
     public static RootCommand Build(Func<DesktopOptions, int> run)
     {
         var root = new RootCommand("Quarn: the club's penalty game, face paint and hologram, with their host app.")
         {
-            sceneId, set, lang, screen, dataDir, seed, headless, frameTime, frames, input, log, screenshot, clubUrl, platform, camera,
+            sceneId, set, lang, screen, dataDir, seed, headless, frameTime, frames, input, log, screenshot, clubUrl, platform, camera, startupMarks,
         };
         root.SetAction(result => run(Read(result)));
         return root;
@@ -85,6 +86,7 @@ public static class CommandLine
             ClubUrl = club,
             Camera = result.GetValue(camera) is { Length: > 0 } chosen ? chosen : CameraSources.DefaultName(),
             Platform = kind,
+            StartupMarks = result.GetValue(startupMarks),
         };
     }
 

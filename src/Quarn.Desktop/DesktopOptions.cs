@@ -22,6 +22,9 @@ public sealed record DesktopOptions
     public Uri? ClubUrl { get; init; }
     public PlatformKind Platform { get; init; } = PlatformKind.Desktop;
 
+    /// <summary>Write when each step of the start ended (<see cref="Desktop.StartupMarks"/>), for the launch benchmark.</summary>
+    public bool StartupMarks { get; init; }
+
     /// <summary>The camera source of the camera experiences, as <see cref="Quarn.Engine.XR.CameraSources.Named"/> reads it.</summary>
     public string Camera { get; init; } = Quarn.Engine.XR.DemoFeed.Name;
 }

@@ -5,6 +5,7 @@ using Quarn.Engine.Core;
 using Quarn.Engine.Hosting;
 using Quarn.Engine.Input;
 using Quarn.Engine.Platform;
+using Quarn.Engine.Rendering;
 using Quarn.Engine.XR;
 using Quarn.Scenes;
 
@@ -13,21 +14,27 @@ namespace Quarn.Desktop;
 /// <summary>
 /// The desktop host: its launcher screen in a runtime of its own, the module in another, one backend for both.
 /// Opening an experience writes the host's keys and shows the module at build index 0; the module hands control
-/// back through the dispatcher activity or by quitting, and the launcher shows again.
+/// back through the dispatcher activity or by quitting, and the launcher shows again. The launcher shows before the
+/// club services are up; they join between frames, and opening an experience waits for them.
 /// </summary>
 public sealed class HostApp : IAsyncDisposable
 {
     private readonly DesktopOptions options;
     private readonly IBackend backend;
-    private readonly ClubConnection? club;
+    private readonly ClubStartup clubStartup;
     private readonly FileLogSink? logFile;
-    private bool moduleShown, moduleEverShown;
+    private readonly StartupMarks marks;
+    // The module's deployment, filled in when the club joins; the module is only shown after that.
+    private readonly Dictionary<string, string> deployment = new();
+    private ClubConnection? club;
+    private bool clubJoined, moduleShown, moduleEverShown;
 
-    private HostApp(DesktopOptions options, IBackend backend, DataPaths paths, SettingsStore settings, ClubConnection? club, FileLogSink? logFile)
+    private HostApp(DesktopOptions options, IBackend backend, DataPaths paths, SettingsStore settings, ClubStartup clubStartup, Texture2D? crest, FileLogSink? logFile, StartupMarks marks)
     {
         this.options = options;
+        this.marks = marks;
         this.backend = backend;
-        this.club = club;
+        this.clubStartup = clubStartup;
         this.logFile = logFile;
         Paths = paths;
         Settings = settings;
@@ -37,12 +44,12 @@ public sealed class HostApp : IAsyncDisposable
             LastName = settings.GetString("user_lastname", "Morgan"),
             Email = settings.GetString("user_email", "alex.morgan@example.com"),
             Language = options.Language,
-            Status = club == null ? "" : $"Club services: {club.BaseUrl}",
-            Crest = club?.LoadCrest(),
+            Crest = crest,
             Open = Open,
         };
         Launcher = new GameRuntime(RuntimeFor(options, settings, new BuildList().Add("Launcher", _ => LauncherScene.Build(Model)), null, null, null, null, null));
-        Module = new GameRuntime(RuntimeFor(options, settings, QuarnScenes.Create(), club?.Deployment(),
+        marks.Mark("launcher-runtime");
+        Module = new GameRuntime(RuntimeFor(options, settings, QuarnScenes.Create(), deployment,
             SaveStore.At(Path.Combine(paths.DataDirectory, "saves")), BundleCache.At(Path.Combine(paths.DataDirectory, "bundles")),
             CameraRollFolder(options, paths), paths.CacheDirectory));
         // With the demo chosen, each camera scene shows its own demo feed.
@@ -55,6 +62,7 @@ public sealed class HostApp : IAsyncDisposable
         if (logFile != null) Module.Log.AddSink(logFile);
         Module.Log.AddSink(new ConsoleLogSink());
         Launcher.Scenes.Load(0);
+        marks.Mark("module-runtime");
     }
 
     private static RuntimeOptions RuntimeFor(DesktopOptions options, SettingsStore settings, BuildList scenes,
@@ -80,6 +88,9 @@ public sealed class HostApp : IAsyncDisposable
     public GameRuntime Launcher { get; }
     public GameRuntime Module { get; }
     public HostClasses HostClasses { get; }
+
+    /// <summary>The club services once they have joined; null before, or when they could not start.</summary>
+    public ClubConnection? Club => club;
     public bool ModuleShown => moduleShown;
     public int FramesRun { get; private set; }
 
@@ -89,24 +100,30 @@ public sealed class HostApp : IAsyncDisposable
     /// <summary>The runtime whose screen is shown now.</summary>
     public GameRuntime Shown => moduleShown ? Module : Launcher;
 
-    public static async Task<HostApp> StartAsync(DesktopOptions options, IBackend backend)
+    /// <param name="clubStartup">The club services already starting (begun before the window opened), or null to begin them here.</param>
+    public static async Task<HostApp> StartAsync(DesktopOptions options, IBackend backend, ClubStartup? clubStartup = null, StartupMarks? marks = null)
     {
+        marks ??= StartupMarks.None;
         var paths = DataFolders.PathsFor(options);
-        var logFile = options.LogFile != null ? OpenLog(options.LogFile) : null;
-        var settings = SettingsStore.Open(paths, line => Console.Error.WriteLine(line));
-        foreach (var pair in options.Settings) CommandLine.Apply(settings, pair);
-        ClubConnection? club = null;
+        clubStartup ??= ClubStartup.Begin(options, paths, marks);
+        FileLogSink? logFile = null;
         try
         {
-            club = await ClubConnection.ConnectAsync(options.ClubUrl, paths);
+            logFile = options.LogFile != null ? OpenLog(options.LogFile) : null;
+            var settings = SettingsStore.Open(paths, line => Console.Error.WriteLine(line));
+            foreach (var pair in options.Settings) CommandLine.Apply(settings, pair);
+            var crest = await clubStartup.Crest;
+            marks.Mark("crest");
+            var app = new HostApp(options, backend, paths, settings, clubStartup, crest, logFile, marks);
+            if (options.SceneId is { } id) app.Open(id);
+            return app;
         }
-        catch (Exception e) when (e is IOException or InvalidOperationException or HttpRequestException)
+        catch
         {
-            Console.Error.WriteLine($"The club services could not start: {e.Message}. Playing without them.");
+            logFile?.Dispose();
+            await clubStartup.StopAsync();
+            throw;
         }
-        var app = new HostApp(options, backend, paths, settings, club, logFile);
-        if (options.SceneId is { } id) app.Open(id);
-        return app;
     }
 
     /// <summary>
@@ -136,6 +153,7 @@ public sealed class HostApp : IAsyncDisposable
     /// <summary>Shows the module with the experience of <paramref name="sceneId"/>, as a host does.</summary>
     public void Open(int sceneId)
     {
+        JoinClub(wait: true);
         var player = new PlayerIdentity(Model.FirstName.Trim(), Model.LastName.Trim(), Model.Email.Trim());
 #pragma warning disable RS0030 // The module reads these keys as its first scene loads, just below and on this thread.
         if (club != null && club.WriteHostKeysAsync(Settings, player, sceneId).GetAwaiter().GetResult() is { } problem)
@@ -169,10 +187,12 @@ public sealed class HostApp : IAsyncDisposable
         int start = FramesRun;
         while (!stop.IsCancellationRequested && !backend.ShouldClose && (budget <= 0 || FramesRun - start < budget))
         {
+            JoinClub(wait: false);
             var runtime = Shown;
             BeforeFrame?.Invoke(runtime, FramesRun + 1);
             FrameLoop.Step(runtime, backend, options.FrameTime);
             FramesRun++;
+            if (FramesRun == 1) marks.Mark(StartupMarks.FirstFrame);
             if (moduleShown && Module.Application.HasQuit) HandBack();
             if (!moduleShown && Launcher.Application.HasQuit) break;
         }
@@ -198,13 +218,32 @@ public sealed class HostApp : IAsyncDisposable
         runtime.RunFrame(options.FrameTime ?? 1f / 60f, InputSample.Idle(Vector2.Zero));
     }
 
+    /// <summary>
+    /// Takes the club services in once they are up (or, with <paramref name="wait"/>, once their start ends): the
+    /// module's deployment and the launcher's status line.
+    /// </summary>
+    private void JoinClub(bool wait)
+    {
+        if (clubJoined || (!wait && !clubStartup.Connection.IsCompleted)) return;
+        // Runs between frames on the window's thread; it blocks only when an experience cannot open without the club.
+#pragma warning disable RS0030
+        club = clubStartup.Connection.GetAwaiter().GetResult();
+#pragma warning restore RS0030
+        clubJoined = true;
+        if (club == null) return;
+        foreach (var (key, value) in club.Deployment()) deployment[key] = value;
+        Model.Status = $"Club services: {club.BaseUrl}";
+    }
+
     public async ValueTask DisposeAsync()
     {
         Launcher.Dispose();
         Module.Dispose();
         backend.Dispose();
         logFile?.Dispose();
-        if (club != null) await club.DisposeAsync();
+        // A start still under way is waited for, so its server is stopped too.
+        if (!clubJoined) await clubStartup.StopAsync();
+        else if (club != null) await club.DisposeAsync();
     }
 
     /// <summary>Echoes the module's warnings and errors to the console.</summary>

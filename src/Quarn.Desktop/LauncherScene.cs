@@ -78,8 +78,11 @@ public static class LauncherScene
             UiKit.Button(rect, title(texts), new ButtonStyle { Background = Palette.Card, FontSize = 28 }, () => model.Open(id));
         }
 
-        UiKit.Label(UiKit.Rect("Status", canvas, new Vector2(0.04f, 0.0f), new Vector2(0.96f, 0.05f)),
+        var status = UiKit.Label(UiKit.Rect("Status", canvas, new Vector2(0.04f, 0.0f), new Vector2(0.96f, 0.05f)),
             model.Status, new TextStyle { Size = 18, Color = Palette.Slate });
+        var line = status.GameObject.AddComponent<LauncherStatusLine>();
+        line.Model = model;
+        line.Line = status;
     }
 
     private static void Field(RectTransform parent, float bottom, string hint, string value, InputContentType type, Action<string> changed)

@@ -37,10 +37,13 @@ public sealed partial class RaylibBackend : IBackend
         Options = options ?? new WindowOptions();
         if (Interlocked.Exchange(ref open, 1) == 1)
             throw new InvalidOperationException("A window is already open in this process; raylib has one.");
+        // The fonts are rasterised on workers while the window opens, and uploaded once it has.
+        Rl.Raylib.SetTraceLogLevel(TraceLevel);
+        using var pendingFonts = FontSet.Rasterise(Options.FontDirectory);
         try
         {
             OpenWindow();
-            fonts = new FontSet(Options.FontDirectory);
+            fonts = pendingFonts.Open();
             scene = new SceneRenderer(textures, meshes);
             painter = new UiPainter(textures, fonts);
             paintIntoTexture = PaintIntoTexture;

@@ -10,3 +10,12 @@ public sealed class DisplayFactAttribute : FactAttribute
         if (!VirtualDisplay.CanStart) Skip = "Xvfb is not installed (apt-get install -y xvfb xauth).";
     }
 }
+
+/// <summary>A theory that starts X servers of its own, skipped like <see cref="DisplayFactAttribute"/>.</summary>
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute()
+    {
+        if (!VirtualDisplay.CanStart) Skip = "Xvfb is not installed (apt-get install -y xvfb xauth).";
+    }
+}

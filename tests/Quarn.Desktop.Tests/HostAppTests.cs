@@ -4,6 +4,7 @@ using Quarn.Engine.Core;
 using Quarn.Engine.Hosting;
 using Quarn.Engine.Input;
 using Quarn.Engine.Platform;
+using Quarn.Engine.Rendering;
 using Quarn.Engine.UI;
 using Quarn.Engine.XR;
 
@@ -16,10 +17,35 @@ public sealed class HostAppTests : IAsyncLifetime
     private HostApp app = null!;
     private readonly MemoryLogSink moduleLog = new();
 
-    private async Task Start(DesktopOptions options)
+    private async Task Start(DesktopOptions options, ClubStartup? club = null)
     {
-        app = await HostApp.StartAsync(options with { DataDir = dataDir, Headless = true }, backend);
+        app = await HostApp.StartAsync(options with { DataDir = dataDir, Headless = true }, backend, club);
         app.Module.Log.AddSink(moduleLog);
+    }
+
+    /// <summary>A club start the test ends itself: the launcher comes up first, the services join when it says.</summary>
+    private async Task<TaskCompletionSource<ClubConnection?>> StartWithTheClubStillStarting()
+    {
+        var pending = new TaskCompletionSource<ClubConnection?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        await Start(new DesktopOptions(), new ClubStartup(pending.Task, Task.FromResult<Texture2D?>(null)));
+        return pending;
+    }
+
+    private Task<ClubConnection> ConnectTheClub() => ClubConnection.ConnectAsync(null, DataPaths.UnderRoot(dataDir));
+
+    private string StatusLine()
+    {
+        app.Launcher.MakeCurrent();
+        return GameObject.Find("Status")!.GetComponent<Text>()!.Value;
+    }
+
+    private void ChooseExperience(int id)
+    {
+        var button = CentreOf($"Experience {id}");
+        backend.Devices.Press(button);
+        Frames(1);
+        backend.Devices.Release();
+        Frames(2);
     }
 
     public Task InitializeAsync() => Task.CompletedTask;
@@ -89,6 +115,80 @@ public sealed class HostAppTests : IAsyncLifetime
         Assert.True(app.ModuleShown);
         Assert.Contains("Calling Loading screen from Quarn", moduleLog.Lines);
         Assert.Equal(-1, app.Settings.GetInt("from_quarn", 0));
+    }
+
+    [Fact]
+    public async Task TheLauncherRunsBeforeTheClubIsUpAndTheClubJoinsBetweenFrames()
+    {
+        var pending = await StartWithTheClubStillStarting();
+        Frames(3);
+        Assert.Equal(3, app.FramesRun);
+        Assert.Null(app.Club);
+        Assert.Equal("", StatusLine());
+        Assert.Empty(app.Module.Options.Deployment);
+
+        var club = await ConnectTheClub();
+        pending.SetResult(club);
+        Frames(1);
+
+        Assert.Same(club, app.Club);
+        Assert.Equal($"Club services: {club.BaseUrl}", StatusLine());
+        Assert.Equal(new Uri(club.BaseUrl, "profile").ToString(), app.Module.Options.Deployment[Penalty.DeploymentKeys.ProfileUrl]);
+        ChooseExperience(1);
+        Assert.True(app.ModuleShown);
+        Assert.Equal(new Uri(club.BaseUrl, "config/penalty.json").ToString(), app.Settings.GetString("quarn_config"));
+        Assert.True(app.Settings.GetString("sso_ticket").Length >= 32);
+    }
+
+    [Fact]
+    public async Task AnExperienceChosenWhileTheClubIsStartingWaitsForIt()
+    {
+        var pending = await StartWithTheClubStillStarting();
+        Frames(1);
+        var club = Task.Run(async () =>
+        {
+            var connection = await ConnectTheClub();
+            pending.SetResult(connection);
+            return connection;
+        });
+
+        app.Open(3);
+
+        Assert.Same(await club, app.Club);
+        Assert.Equal(new Uri(app.Club!.BaseUrl, "config/penalty.json").ToString(), app.Settings.GetString("quarn_config"));
+        Assert.True(app.Settings.GetString("sso_ticket").Length >= 32);
+        Assert.Equal(app.Club.Deployment()[Penalty.DeploymentKeys.ScoreSigningKey], app.Module.Options.Deployment[Penalty.DeploymentKeys.ScoreSigningKey]);
+    }
+
+    [Fact]
+    public async Task AClubThatCouldNotStartLeavesTheLauncherWithoutAStatusAndTheGamePlays()
+    {
+        var pending = await StartWithTheClubStillStarting();
+        pending.SetResult(null);
+        Frames(2);
+        Assert.Equal("", StatusLine());
+
+        ChooseExperience(3);
+
+        Assert.True(app.ModuleShown);
+        Assert.Equal(3, app.Settings.GetInt("scene_id"));
+        Assert.Equal("", app.Settings.GetString("sso_ticket"));
+    }
+
+    [Fact]
+    public async Task AStartThatFailsStopsTheClubServicesItBegan()
+    {
+        var blocker = Path.Combine(dataDir, "a file");
+        File.WriteAllText(blocker, "");
+        var options = new DesktopOptions { Headless = true, DataDir = dataDir, LogFile = Path.Combine(blocker, "log.txt") };
+        var startup = ClubStartup.Begin(options, DataPaths.UnderRoot(dataDir));
+
+        await Assert.ThrowsAsync<ArgumentException>(() => HostApp.StartAsync(options, backend, startup));
+
+        var club = await startup.Connection;
+        Assert.NotNull(club);
+        using var http = new HttpClient();
+        await Assert.ThrowsAsync<HttpRequestException>(() => http.GetAsync(new Uri(club.BaseUrl, "health")));
     }
 
     [Fact]

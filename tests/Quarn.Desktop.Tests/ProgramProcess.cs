@@ -12,6 +12,7 @@ internal sealed class ProgramProcess : IDisposable
 
     private readonly Process process;
     private readonly StringBuilder errors = new();
+    private readonly StringBuilder output = new();
 
     private ProgramProcess(Process process) => this.process = process;
 
@@ -29,7 +30,11 @@ internal sealed class ProgramProcess : IDisposable
         if (display != null) start.Environment["DISPLAY"] = display;
         var process = Process.Start(start)!;
         var run = new ProgramProcess(process);
-        process.OutputDataReceived += static (_, _) => { };
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data == null) return;
+            lock (run.output) run.output.AppendLine(e.Data);
+        };
         process.ErrorDataReceived += (_, e) =>
         {
             if (e.Data == null) return;
@@ -46,6 +51,12 @@ internal sealed class ProgramProcess : IDisposable
     public string[] ErrorLines
     {
         get { lock (errors) return errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries); }
+    }
+
+    /// <summary>What the program printed on stdout, line by line (complete once it has exited).</summary>
+    public string[] OutputLines
+    {
+        get { lock (output) return output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries); }
     }
 
     public bool WaitForExit(TimeSpan limit)

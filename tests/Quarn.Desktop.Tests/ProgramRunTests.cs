@@ -68,6 +68,32 @@ public sealed class ProgramRunTests : IDisposable
         Assert.Equal("Alex", SettingsStore.Open(SettingsFile).GetString("user_firstname"));
     }
 
+    [Fact]
+    public void StartupMarksFollowTheStartInOrderUpToTheFirstFrameAndTheClubJoinsThem()
+    {
+        using var run = ProgramProcess.Start(["--headless", "--frames", "3", "--startup-marks", "--data-dir", dataDir]);
+        Assert.True(run.WaitForExit(TimeSpan.FromMinutes(1)));
+        Assert.Equal(0, run.ExitCode);
+
+        var marks = run.OutputLines.Select(StartupMarks.Parse).OfType<(string Name, double Seconds)>().ToList();
+        var names = marks.Select(m => m.Name).ToList();
+        string[] mainThread = ["main", "options", "folders", "backend", "crest", "host", StartupMarks.FirstFrame];
+        Assert.Equal(mainThread, names.Where(mainThread.Contains));
+        Assert.Single(names, "club");
+        var times = mainThread.Select(name => marks.Single(m => m.Name == name).Seconds).ToList();
+        Assert.Equal(times.Order(), times);
+        Assert.True(times[^1] - times[0] < 60, $"marks {times[^1] - times[0]} s apart: not one clock");
+    }
+
+    [Fact]
+    public void WithoutTheOptionNoMarkIsPrinted()
+    {
+        using var run = ProgramProcess.Start(["--headless", "--frames", "1", "--data-dir", dataDir]);
+        Assert.True(run.WaitForExit(TimeSpan.FromMinutes(1)));
+        Assert.Equal(0, run.ExitCode);
+        Assert.DoesNotContain(run.OutputLines, line => line.StartsWith(StartupMarks.Prefix, StringComparison.Ordinal));
+    }
+
     [DisplayFact]
     public void ADisplayWithoutOpenGLIsOneLineAndAFailure()
     {
@@ -95,18 +121,21 @@ public sealed class ProgramRunTests : IDisposable
         Assert.True(File.Exists(Path.Combine(dataDir, "shot.png")));
     }
 
-    [DisplayFact]
-    public void AWindowRunWithoutASoundCardSaysSoInOneLine()
+    [DisplayTheory]
+    [InlineData("--scene-id 3", 1)]
+    [InlineData("", 0)]
+    public void AWindowRunWithoutASoundCardSaysSoInOneLine_OnceTheModuleShows(string experience, int mostLines)
     {
         using var display = VirtualDisplay.Start(640, 1024, "-noreset");
         Assert.True(display.IsAvailable, display.Problem);
-        using var run = ProgramProcess.Start(["--frames", "10", "--data-dir", dataDir], display.Display);
+        using var run = ProgramProcess.Start([.. experience.Split(' ', StringSplitOptions.RemoveEmptyEntries), "--frames", "10", "--data-dir", dataDir], display.Display);
 
         Assert.True(run.WaitForExit(TimeSpan.FromMinutes(1)));
         Assert.Equal(0, run.ExitCode);
-        // One line where there is no sound card (this machine, CI); none where there is.
+        // One line where there is no sound card (this machine, CI); none where there is, nor before the module shows:
+        // the launcher makes no sound, so its start does not wait for the card.
         var lines = run.ErrorLines;
-        Assert.True(lines.Length <= 1, string.Join('\n', lines));
+        Assert.True(lines.Length <= mostLines, string.Join('\n', lines));
         Assert.All(lines, line => Assert.StartsWith("Audio: ", line));
     }
 }

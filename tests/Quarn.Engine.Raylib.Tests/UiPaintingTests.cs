@@ -99,6 +99,35 @@ public class UiPaintingTests
         Assert.True(source.FontMetrics.LineHeight(20) > 20f);
     }
 
+    [WindowTheory]
+    [InlineData(9)]
+    [InlineData(14)]
+    [InlineData(28)]
+    [InlineData(90)]
+    public void TextOfEverySizeIsDrawnAsWideAsItsMetricsSay(float size)
+    {
+        float width = 0f;
+        var box = new Rect(10, 400, 520, 160);
+        var shot = Paint($"ui-text-{size}", list => list.Add(Text(box, TextAnchor.MiddleCenter, size, ("HOME", Color.White))),
+            backend => width = backend.FontMetrics.MeasureWidth("HOME", size, FontStyle.Normal));
+
+        // The atlas's smaller mipmaps serve the small sizes: a level left empty or garbled shows here.
+        var lit = PixelAssert.Find(shot, c => c.R > 90 && c.G > 90 && c.B > 90, new RectInt((int)box.X, (int)box.Y, (int)box.Width, (int)box.Height));
+        Assert.True(lit.Count > size * 2, $"{lit.Count} lit pixels at size {size}");
+        Assert.InRange(lit.Max(p => p.X) - lit.Min(p => p.X), width * 0.8f, width + 2);
+    }
+
+    [WindowFact]
+    public void AMissingFontIsNamedAndTheWindowCanOpenAgainAfterIt()
+    {
+        var nowhere = Path.Combine(AppContext.BaseDirectory, "no-fonts-here");
+        var e = Assert.Throws<FileNotFoundException>(() => new RaylibBackend(new WindowOptions { FontDirectory = nowhere, Width = Width, Height = Height }));
+        Assert.Contains("DejaVuSans", e.Message);
+
+        var shot = Paint("ui-after-missing-font", list => list.Add(Text(new Rect(20, 400, 500, 100), TextAnchor.MiddleCenter, 40, ("again", Color.White))));
+        Assert.NotEmpty(PixelAssert.Find(shot, PixelAssert.Whitish));
+    }
+
     private static UiDrawCommand Text(Rect rect, TextAnchor alignment, float size, params (string Text, Color Color)[] runs) => new()
     {
         Rect = rect,

@@ -12,6 +12,7 @@ internal sealed unsafe class FontFace : IDisposable
     /// <summary>The atlas is drawn at this size and scaled, with mipmaps for smaller text.</summary>
     private const int AtlasSize = 96;
     private static readonly int[] Extras = [0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x20AC];
+    private static readonly int[] Codepoints = Enumerable.Range(32, 224).Concat(Extras).ToArray();
 
     private readonly Rl.Font font;
     private readonly Dictionary<int, int> extraIndex = new();
@@ -19,17 +20,15 @@ internal sealed unsafe class FontFace : IDisposable
     private readonly int fallback;
     private readonly Glyph[] glyphs;
 
-    public FontFace(string path)
+    /// <summary>The glyphs of the TrueType font at <paramref name="path"/>, rasterised without a window (on any thread).</summary>
+    public static FontAtlas Rasterise(string path) =>
+        FontAtlas.Rasterise(path, metrics => (int)MathF.Round(AtlasSize * metrics.LineBox), Codepoints);
+
+    /// <summary>The face of a rasterised atlas, uploaded to the GPU; on the window's thread.</summary>
+    public FontFace(FontAtlas atlas)
     {
-        if (!File.Exists(path)) throw new FileNotFoundException($"The UI font is missing: {path}", path);
-        Metrics = TrueTypeMetrics.Read(File.ReadAllBytes(path));
-        var codepoints = Enumerable.Range(32, 224).Concat(Extras).ToArray();
-        font = Rl.Raylib.LoadFontEx(path, (int)MathF.Round(AtlasSize * Metrics.LineBox), codepoints, codepoints.Length);
-        if (font.GlyphCount == 0) throw new InvalidDataException($"The UI font could not be loaded: {path}");
-        var texture = font.Texture;
-        Rl.Raylib.GenTextureMipmaps(ref texture);
-        Rl.Raylib.SetTextureFilter(texture, Rl.TextureFilter.Trilinear);
-        font.Texture = texture;
+        Metrics = atlas.Metrics;
+        font = atlas.Upload();
 
         // Copied out of the font, so that metrics still answer after the window (and the font) is gone.
         glyphs = new Glyph[font.GlyphCount];
