@@ -20,6 +20,8 @@ public sealed class Text : Graphic
     private const int KeptLayouts = 12;
 
     private string text = "";
+    private readonly List<TextRun> styled = new();
+    private TextLayout? layout;
     private LaidOut[]? recent;
     private int recentCount, nextSlot, shown = -1;
 
@@ -83,7 +85,9 @@ public sealed class Text : Graphic
             shown = i;
             return recent[i];
         }
-        var (runs, size) = Layout(color, width, height, pixelsPerUnit, metrics);
+        // The slot given up is one shown frames ago, so its list of runs can be refilled.
+        var runs = recent[nextSlot].Runs ?? new List<TextRun>();
+        float size = Layout(color, width, height, pixelsPerUnit, metrics, runs);
         shown = nextSlot;
         recent[shown] = new LaidOut(key, runs, size);
         nextSlot = (nextSlot + 1) % KeptLayouts;
@@ -91,10 +95,16 @@ public sealed class Text : Graphic
         return recent[shown];
     }
 
-    private (List<TextRun> Runs, float FontSize) Layout(Color color, float width, float height, float pixelsPerUnit, IFontMetrics metrics)
+    /// <summary>Lays the text out into <paramref name="runs"/>; returns the font size it chose.</summary>
+    private float Layout(Color color, float width, float height, float pixelsPerUnit, IFontMetrics metrics, List<TextRun> runs)
     {
-        var runs = SupportRichText ? RichText.Parse(text, color, FontStyle) : [new TextRun(text, color) { Style = FontStyle }];
-        var layout = new TextLayout(runs, metrics);
+        if (SupportRichText) RichText.Parse(text, color, FontStyle, styled);
+        else
+        {
+            styled.Clear();
+            styled.Add(new TextRun(text, color) { Style = FontStyle });
+        }
+        var layout = (this.layout ??= new TextLayout()).Reset(styled, metrics);
         bool wrap = HorizontalOverflow == HorizontalWrapMode.Wrap;
         float size = FontSize * pixelsPerUnit;
         var lines = layout.Lines(size, width, wrap);
@@ -113,7 +123,8 @@ public sealed class Text : Graphic
             float lineHeight = metrics.LineHeight(size) * LineSpacing;
             if (lineHeight > 0f) count = Math.Clamp((int)MathF.Floor(height / lineHeight + 1e-4f), 1, lines.Count);
         }
-        return (layout.Emit(lines, count), size);
+        layout.Emit(lines, count, runs);
+        return size;
     }
 
     private bool Fits(TextLayout layout, List<(int Start, int End)> lines, float size, float width, float height, IFontMetrics metrics)
