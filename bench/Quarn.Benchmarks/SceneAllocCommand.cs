@@ -11,14 +11,16 @@ namespace Quarn.Benchmarks;
 /// scene-alloc [turns]: each real scene played headless (the penalty game with the computer shooter, practice
 /// shooting at a wall with the ball in flight, the duel, practice keeping), first through warm-up turns, then through
 /// the given number more, counting the bytes every frame allocates on the main thread. Every line should read 0;
-/// any byte makes the command fail.
+/// any byte makes the command fail. The warm-up lasts until the scene has decided both a goal and a miss, so that
+/// what each outcome sets up the first time (its sound's source, its feedback's tweens) is not counted.
 /// </summary>
 internal static class SceneAllocCommand
 {
     private const int WarmUpTurns = 3;
+    private const int MostWarmUpTurns = 20;
     private const int MaxTurnFrames = 3_000;
 
-    private static int decisions;
+    private static int decisions, goals;
     private static int newTurns;
 
     private sealed record Scene(string Label, string Name, Action<HeadlessHost> Prepare, Action<FrameMeter> PlayTurn);
@@ -69,7 +71,9 @@ internal static class SceneAllocCommand
         host.Step();
 
         var meter = new FrameMeter(host);
-        for (int i = 0; i < WarmUpTurns; i++) scene.PlayTurn(meter);
+        int goalsBefore = goals, decisionsBefore = decisions;
+        int warmUp = 0;
+        for (; warmUp < WarmUpTurns || (OneOutcomeOnly() && warmUp < MostWarmUpTurns); warmUp++) scene.PlayTurn(meter);
         int decidedBefore = decisions;
         meter.Counting = true;
         for (int i = 0; i < turns; i++) scene.PlayTurn(meter);
@@ -77,8 +81,14 @@ internal static class SceneAllocCommand
 
         int decided = decisions - decidedBefore;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{scene.Label,-28} {meter.Bytes / (double)Math.Max(1, meter.Frames),8:0.#} bytes per frame ({meter.Bytes} in {meter.Frames} frames of {decided} shots; {meter.AllocatingFrames} frames allocate, at most {meter.MostBytes})"));
+            $"{scene.Label,-28} {meter.Bytes / (double)Math.Max(1, meter.Frames),8:0.#} bytes per frame ({meter.Bytes} in {meter.Frames} frames of {decided} shots after {warmUp} warm-up turns; {meter.AllocatingFrames} frames allocate, at most {meter.MostBytes})"));
         return meter.Bytes == 0 && decided == turns;
+
+        bool OneOutcomeOnly()
+        {
+            int scored = goals - goalsBefore, missed = decisions - decisionsBefore - scored;
+            return scored == 0 || missed == 0;
+        }
     }
 
     private static void PreparePenalty(HeadlessHost host)
@@ -119,7 +129,11 @@ internal static class SceneAllocCommand
         }
     }
 
-    private static void Decided(bool goal, Area area) => decisions++;
+    private static void Decided(bool goal, Area area)
+    {
+        decisions++;
+        if (goal) goals++;
+    }
 
     private static void Prepared() => newTurns++;
 }
