@@ -10,11 +10,13 @@ namespace Quarn.Benchmarks;
 /// scene-alloc [turns]: each real scene played headless (the penalty game with the computer shooter, practice
 /// shooting at a wall with the ball in flight, the duel, practice keeping), first through warm-up turns, then through
 /// the given number more, counting the bytes every frame allocates on the main thread. Every line should read 0;
-/// any byte makes the command fail.
+/// any byte makes the command fail. The warm-up lasts until the scene has decided both a goal and a miss, so that
+/// what each outcome sets up the first time (its sound's source, its feedback's tweens) is not counted.
 /// </summary>
 internal static class SceneAllocCommand
 {
     private const int WarmUpTurns = 3;
+    private const int MostWarmUpTurns = 20;
 
     private sealed record Scene(string Label, string Name, Action<HeadlessHost> Prepare, Action<FrameMeter> PlayTurn);
 
@@ -43,7 +45,9 @@ internal static class SceneAllocCommand
         host.Step();
 
         var meter = new FrameMeter(host);
-        for (int i = 0; i < WarmUpTurns; i++) scene.PlayTurn(meter);
+        int goalsBefore = SceneTurns.Goals, decisionsBefore = SceneTurns.Decisions;
+        int warmUp = 0;
+        for (; warmUp < WarmUpTurns || (OneOutcomeOnly() && warmUp < MostWarmUpTurns); warmUp++) scene.PlayTurn(meter);
         int decidedBefore = SceneTurns.Decisions;
         meter.Counting = true;
         for (int i = 0; i < turns; i++) scene.PlayTurn(meter);
@@ -51,8 +55,14 @@ internal static class SceneAllocCommand
 
         int decided = SceneTurns.Decisions - decidedBefore;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{scene.Label,-28} {meter.Bytes / (double)Math.Max(1, meter.Frames),8:0.#} bytes per frame ({meter.Bytes} in {meter.Frames} frames of {decided} shots; {meter.AllocatingFrames} frames allocate, at most {meter.MostBytes})"));
+            $"{scene.Label,-28} {meter.Bytes / (double)Math.Max(1, meter.Frames),8:0.#} bytes per frame ({meter.Bytes} in {meter.Frames} frames of {decided} shots after {warmUp} warm-up turns; {meter.AllocatingFrames} frames allocate, at most {meter.MostBytes})"));
         return meter.Bytes == 0 && decided == turns;
+
+        bool OneOutcomeOnly()
+        {
+            int scored = SceneTurns.Goals - goalsBefore, missed = SceneTurns.Decisions - decisionsBefore - scored;
+            return scored == 0 || missed == 0;
+        }
     }
 
     private static void PrepareDuel(HeadlessHost host)

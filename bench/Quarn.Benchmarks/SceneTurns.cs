@@ -11,17 +11,24 @@ internal static class SceneTurns
 {
     private const int MaxTurnFrames = 3_000;
 
-    private static int decisions;
+    private static int decisions, goals;
     private static int newTurns;
 
     static SceneTurns()
     {
-        GoalDetermine.EventFinishShoot += (_, _) => decisions++;
+        GoalDetermine.EventFinishShoot += (goal, _) =>
+        {
+            decisions++;
+            if (goal) goals++;
+        };
         Shoot.EventDidPrepareNewTurn += () => newTurns++;
     }
 
     /// <summary>How many shots the goal judge has decided so far, in every scene played.</summary>
     public static int Decisions => decisions;
+
+    /// <summary>How many of those were goals.</summary>
+    public static int Goals => goals;
 
     /// <summary>A headless host with the scene named <paramref name="sceneName"/> loaded and built.</summary>
     public static HeadlessHost Open(string sceneName)

@@ -21,6 +21,9 @@ public sealed partial class Animator : Behaviour
     private AnimatorController? boundController;
     private int boundVersion;
     private LayerRuntime[] layers = [];
+    // What was made for controllers run before, so that going back to one (a keeper between its levels) restarts
+    // its layers in place instead of making them again.
+    private Dictionary<AnimatorController, BoundState>? earlier;
     private Skeleton? skeleton;
     private Humanoid? boundHumanoid;
     private int boundHumanoidVersion;
@@ -90,7 +93,10 @@ public sealed partial class Animator : Behaviour
     {
         var previous = boundController;
         var previousValues = values;
-        values = new ParameterValue[next.Parameters.Count];
+        if (previous != null) (earlier ??= new())[previous] = new BoundState(values, layers, boundVersion);
+        BoundState kept = default;
+        bool again = earlier != null && earlier.TryGetValue(next, out kept) && kept.Version == next.Version;
+        values = again ? kept.Values : new ParameterValue[next.Parameters.Count];
         for (int i = 0; i < values.Length; i++)
         {
             var parameter = next.Parameters[i];
@@ -99,12 +105,22 @@ public sealed partial class Animator : Behaviour
             if (old >= 0 && old < previousValues.Length && previous!.Parameters[old].Type == parameter.Type)
                 values[i] = previousValues[old];
         }
-        layers = new LayerRuntime[next.Layers.Count];
-        for (int i = 0; i < layers.Length; i++) layers[i] = new LayerRuntime(next.Layers[i]);
+        if (again)
+        {
+            layers = kept.Layers;
+            foreach (var layer in layers) layer.Restart();
+        }
+        else
+        {
+            layers = new LayerRuntime[next.Layers.Count];
+            for (int i = 0; i < layers.Length; i++) layers[i] = new LayerRuntime(next.Layers[i]);
+        }
         pendingEvents.Clear();
         boundController = next;
         boundVersion = next.Version;
     }
+
+    private readonly record struct BoundState(ParameterValue[] Values, LayerRuntime[] Layers, int Version);
 
     private void CatchUp(AnimatorController current)
     {

@@ -6,8 +6,19 @@ internal sealed class LayerRuntime
     public LayerRuntime(AnimatorControllerLayer layer)
     {
         Layer = layer;
-        Weight = layer.Weight;
-        if (layer.DefaultState is { } start) Current.Enter(start, 0f);
+        Restart();
+    }
+
+    /// <summary>Back to the layer's weight and its default state, as a new run of the layer.</summary>
+    public void Restart()
+    {
+        Current.Reset();
+        Next.Reset();
+        InTransition = false;
+        FadeTime = 0f;
+        FadeDuration = 0f;
+        Weight = Layer.Weight;
+        if (Layer.DefaultState is { } start) Current.Enter(start, 0f);
     }
 
     public readonly AnimatorControllerLayer Layer;

@@ -31,6 +31,17 @@ internal sealed class StateSlot
 
     public void Clear() => State = null;
 
+    /// <summary>Empty, as a new slot.</summary>
+    public void Reset()
+    {
+        State = null;
+        Time = Previous = 0f;
+        Fresh = false;
+        Clips.Clear();
+        MotionLength = EmptyLength;
+        Main = null;
+    }
+
     /// <summary>Finds the clips and weights for the current parameters; the length is their weighted mean.</summary>
     public void Collect(Animator animator)
     {

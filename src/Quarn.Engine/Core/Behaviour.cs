@@ -80,6 +80,12 @@ public abstract partial class Behaviour : Component
     /// <summary>Starts a step routine; its first step runs inside this call.</summary>
     public Routine StartRoutine(IEnumerator steps) => Runtime.Scheduler.Start(this, steps);
 
+    /// <summary>
+    /// Starts a step routine that nobody stops or waits for by itself (<see cref="StopAllRoutines"/> still stops it);
+    /// its first step runs inside this call, and its bookkeeping is reused by later routines once it ends.
+    /// </summary>
+    public void RunRoutine(IEnumerator steps) => Runtime.Scheduler.Launch(this, steps);
+
     public void StopRoutine(Routine? routine)
     {
         if (routine != null) Runtime.Scheduler.Stop(routine);

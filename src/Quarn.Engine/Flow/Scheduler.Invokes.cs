@@ -5,13 +5,14 @@ namespace Quarn.Engine.Flow;
 public sealed partial class Scheduler
 {
     private readonly List<Invocation> invocations = new();
+    private readonly Stack<Invocation> spareInvocations = new(); // swept calls, set up again by the next Invoke
 
-    private sealed class Invocation(Behaviour owner, Action action, double due, float rate)
+    private sealed class Invocation
     {
-        public readonly Behaviour Owner = owner;
-        public readonly Action Action = action;
-        public double Due = due;
-        public readonly float Rate = rate;
+        public Behaviour Owner = null!;
+        public Action Action = null!;
+        public double Due;
+        public float Rate;
         public bool Cancelled;
     }
 
@@ -22,7 +23,13 @@ public sealed partial class Scheduler
     {
         ArgumentNullException.ThrowIfNull(action);
         if (owner.IsDestroyed) return;
-        invocations.Add(new Invocation(owner, action, Clock.TimeAsDouble + Math.Max(delay, 0f), rate));
+        if (!spareInvocations.TryPop(out var call)) call = new Invocation();
+        call.Owner = owner;
+        call.Action = action;
+        call.Due = Clock.TimeAsDouble + Math.Max(delay, 0f);
+        call.Rate = rate;
+        call.Cancelled = false;
+        invocations.Add(call);
     }
 
     /// <summary>Cancels the owner's calls, all of them or those to one action.</summary>
@@ -60,6 +67,25 @@ public sealed partial class Scheduler
             try { next.Action(); }
             catch (Exception e) { runtime.Log.Exception(e); }
         }
-        invocations.RemoveAll(static inv => inv.Cancelled);
+        SweepInvocations();
+    }
+
+    // Drops cancelled and finished calls, keeping the order of the rest; only this sweep frees a call for reuse.
+    private void SweepInvocations()
+    {
+        int kept = 0;
+        for (int i = 0; i < invocations.Count; i++)
+        {
+            var call = invocations[i];
+            if (!call.Cancelled)
+            {
+                invocations[kept++] = call;
+                continue;
+            }
+            call.Owner = null!;
+            call.Action = null!;
+            spareInvocations.Push(call);
+        }
+        invocations.RemoveRange(kept, invocations.Count - kept);
     }
 }

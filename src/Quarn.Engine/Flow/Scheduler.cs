@@ -14,6 +14,7 @@ public sealed partial class Scheduler
     private List<Routine> waiting = new(), spare = new();
     private List<Routine> endOfFrame = new(), spareEnd = new();
     private List<Routine> fixedStep = new(), spareFixed = new();
+    private readonly Stack<Routine> recycled = new();
 
     // Frame times are floats: a wait of 0.3 s after three 0.1 s frames must not miss its frame by a rounding error.
     private const double TimeTolerance = 1e-6;
@@ -29,15 +30,47 @@ public sealed partial class Scheduler
     {
         ArgumentNullException.ThrowIfNull(steps);
         var routine = new Routine(owner, steps);
+        Run(routine);
+        return routine;
+    }
+
+    /// <summary>Starts a routine whose handle nobody keeps, in a recycled routine when one is free.</summary>
+    internal void Launch(Behaviour owner, IEnumerator steps)
+    {
+        ArgumentNullException.ThrowIfNull(steps);
+        Routine routine;
+        if (recycled.TryPop(out var free))
+        {
+            routine = free;
+            routine.Begin(owner, steps);
+        }
+        else routine = new Routine(owner, steps) { Recycled = true };
+        Run(routine);
+        Release(routine);
+    }
+
+    private void Run(Routine routine)
+    {
+        var owner = routine.Owner;
         if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
         {
             runtime.Log.Error($"Routine cannot start on inactive object '{owner.Name}'.");
             routine.IsFinished = true;
-            return routine;
+            return;
         }
         owner.Routines.Add(routine);
         Step(routine);
-        return routine;
+    }
+
+    // A recycled routine that has ended and that no wait list holds any more is free for the next launch.
+    private void Release(Routine r)
+    {
+        if (!r.Recycled || !r.IsFinished || r.Listed > 0) return;
+        r.Frames.Clear();
+        r.Condition = null;
+        r.Operation = null;
+        r.Awaited = null;
+        recycled.Push(r);
     }
 
     internal void Stop(Routine routine)
@@ -89,11 +122,11 @@ public sealed partial class Scheduler
                 return false;
             case WaitEndOfFrame:
                 r.Kind = Routine.WaitKind.EndOfFrame;
-                endOfFrame.Add(r);
+                List(endOfFrame, r);
                 return true;
             case WaitFixedStep:
                 r.Kind = Routine.WaitKind.FixedStep;
-                fixedStep.Add(r);
+                List(fixedStep, r);
                 return true;
             case WaitSeconds s:
                 r.Kind = s.Realtime ? Routine.WaitKind.RealSeconds : Routine.WaitKind.Seconds;
@@ -121,8 +154,14 @@ public sealed partial class Scheduler
                 r.Kind = Routine.WaitKind.NextFrame;
                 break;
         }
-        waiting.Add(r);
+        List(waiting, r);
         return true;
+    }
+
+    private static void List(List<Routine> list, Routine r)
+    {
+        r.Listed++;
+        list.Add(r);
     }
 
     private bool Ready(Routine r)
@@ -165,9 +204,13 @@ public sealed partial class Scheduler
         for (int i = 0; i < batch.Count; i++)
         {
             var r = batch[i];
-            if (r.IsFinished) continue;
-            if (Ready(r)) Step(r);
-            else if (!r.IsFinished) waiting.Add(r);
+            r.Listed--;
+            if (!r.IsFinished)
+            {
+                if (Ready(r)) Step(r);
+                else if (!r.IsFinished) List(waiting, r);
+            }
+            Release(r);
         }
         batch.Clear();
         spare = batch;
@@ -184,7 +227,12 @@ public sealed partial class Scheduler
         var batch = list;
         list = spareList;
         for (int i = 0; i < batch.Count; i++)
-            if (!batch[i].IsFinished) Step(batch[i]);
+        {
+            var r = batch[i];
+            r.Listed--;
+            if (!r.IsFinished) Step(r);
+            Release(r);
+        }
         batch.Clear();
         spareList = batch;
     }

@@ -79,7 +79,10 @@ public sealed class Shader
     public int RenderQueue { get; }
 
     /// <summary>The shader with this name; null for an empty name.</summary>
-    public static Shader? Find(string name) => string.IsNullOrWhiteSpace(name) ? null : new Shader(name);
+    public static Shader? Find(string name) => string.IsNullOrWhiteSpace(name) ? null : Known.GetOrAdd(name, static n => new Shader(n));
+
+    // Shaders hold nothing but what their names say, so one of each name serves every material (and every runtime).
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Shader> Known = new(StringComparer.Ordinal);
 
     public override string ToString() => Name;
 }

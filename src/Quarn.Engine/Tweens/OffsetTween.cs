@@ -11,35 +11,48 @@ namespace Quarn.Engine.Tweens;
 /// </summary>
 internal abstract class OffsetTween : Tween
 {
-    private readonly Transform transform;
-    private readonly bool scale;
+    private Transform transform = null!;
+    private bool scale;
     private Vector3 origin;
     private Vector3[] offsets = [];
+    private int legs;
 
-    protected OffsetTween(Transform transform, bool scale, float duration) : base(duration)
+    protected OffsetTween() : base(0f) { }
+
+    protected void Setup(Transform moved, bool scales, float duration)
     {
-        this.transform = transform;
-        this.scale = scale;
-        Target = transform;
+        Duration = Checked(duration);
+        transform = moved;
+        scale = scales;
+        Target = moved;
         ChooseEase(Ease.Linear, null);
     }
 
     /// <summary>How many legs the motion has: its vibrato (legs per second) over its duration, at least 2.</summary>
     protected static int LegCount(int vibrato, float duration) => Math.Max(2, (int)(vibrato * duration));
 
-    /// <summary>The offsets; the first and the last are zero.</summary>
-    protected abstract Vector3[] MakeOffsets(SeededRandom random);
+    /// <summary>How many legs this motion has.</summary>
+    protected abstract int Legs { get; }
+
+    /// <summary>Fills the offsets between the first and the last, which stay zero.</summary>
+    protected abstract void MakeOffsets(Span<Vector3> offsets, SeededRandom random);
 
     protected override void Begin()
     {
         origin = scale ? transform.LocalScale : transform.LocalPosition;
         var runtime = TweenSystem?.Runtime ?? GameRuntime.Current;
-        offsets = MakeOffsets(runtime.Random);
+        legs = Legs;
+        // A recycled tween keeps its array when it is long enough.
+        if (offsets.Length < legs + 1) offsets = new Vector3[legs + 1];
+        var used = offsets.AsSpan(0, legs + 1);
+        used.Clear();
+        MakeOffsets(used, runtime.Random);
     }
+
+    internal override void Released() => transform = null!;
 
     protected override void Apply(float eased, int loop)
     {
-        int legs = offsets.Length - 1;
         float at = MathHelper.Clamp01(eased) * legs;
         int leg = Math.Min((int)at, legs - 1);
         var value = origin + Vector3.Lerp(offsets[leg], offsets[leg + 1], at - leg);
@@ -49,13 +62,28 @@ internal abstract class OffsetTween : Tween
 }
 
 /// <summary>Random offsets of decreasing size (with fade-out), each roughly opposite to the one before.</summary>
-internal sealed class ShakeTween(Transform transform, bool scale, float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut)
-    : OffsetTween(transform, scale, duration)
+internal sealed class ShakeTween : OffsetTween
 {
-    protected override Vector3[] MakeOffsets(SeededRandom random)
+    private Vector3 strength;
+    private int vibrato;
+    private float randomness;
+    private bool fadeOut;
+
+    public ShakeTween Setup(Transform transform, bool scale, float duration, Vector3 shake, int perSecond, float turn, bool fade)
     {
-        int legs = LegCount(vibrato, Duration);
-        var offsets = new Vector3[legs + 1];
+        Setup(transform, scale, duration);
+        strength = shake;
+        vibrato = perSecond;
+        randomness = turn;
+        fadeOut = fade;
+        return this;
+    }
+
+    protected override int Legs => LegCount(vibrato, Duration);
+
+    protected override void MakeOffsets(Span<Vector3> offsets, SeededRandom random)
+    {
+        int legs = offsets.Length - 1;
         var direction = random.OnUnitSphere();
         for (int k = 1; k < legs; k++)
         {
@@ -63,7 +91,6 @@ internal sealed class ShakeTween(Transform transform, bool scale, float duration
             offsets[k] = strength * direction * size;
             direction = Turn(-direction, random);
         }
-        return offsets;
     }
 
     // Tilts a direction by up to the randomness, in degrees, about a random axis across it.
@@ -77,19 +104,31 @@ internal sealed class ShakeTween(Transform transform, bool scale, float duration
 }
 
 /// <summary>A push by the punch, then swings back and forth past the start, smaller each time.</summary>
-internal sealed class PunchTween(Transform transform, bool scale, float duration, Vector3 punch, int vibrato, float elasticity)
-    : OffsetTween(transform, scale, duration)
+internal sealed class PunchTween : OffsetTween
 {
-    protected override Vector3[] MakeOffsets(SeededRandom random)
+    private Vector3 punch;
+    private int vibrato;
+    private float elasticity;
+
+    public PunchTween Setup(Transform transform, bool scale, float duration, Vector3 push, int perSecond, float swing)
     {
-        int legs = LegCount(vibrato, Duration);
-        var offsets = new Vector3[legs + 1];
+        Setup(transform, scale, duration);
+        punch = push;
+        vibrato = perSecond;
+        elasticity = swing;
+        return this;
+    }
+
+    protected override int Legs => LegCount(vibrato, Duration);
+
+    protected override void MakeOffsets(Span<Vector3> offsets, SeededRandom random)
+    {
+        int legs = offsets.Length - 1;
         float swing = MathHelper.Clamp01(elasticity);
         for (int k = 1; k < legs; k++)
         {
             float size = 1f - (k - 1) / (float)(legs - 1);
             offsets[k] = punch * size * (k % 2 == 1 ? 1f : -swing);
         }
-        return offsets;
     }
 }

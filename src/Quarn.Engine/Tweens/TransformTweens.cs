@@ -11,11 +11,11 @@ public static class TransformTweens
 {
     /// <summary>Moves the world position to <paramref name="to"/>.</summary>
     public static Tween TweenPosition(this Transform transform, Vector3 to, float duration) =>
-        Tweening.To(() => transform.Position, v => transform.Position = v, to, duration).SetTarget(transform);
+        Tweening.To(transform, static t => ((Transform)t).Position, static (t, v) => ((Transform)t).Position = v, to, duration, ValueMath.Vector3).SetTarget(transform);
 
     /// <summary>Moves the local position to <paramref name="to"/>.</summary>
     public static Tween TweenLocalPosition(this Transform transform, Vector3 to, float duration) =>
-        Tweening.To(() => transform.LocalPosition, v => transform.LocalPosition = v, to, duration).SetTarget(transform);
+        Tweening.To(transform, static t => ((Transform)t).LocalPosition, static (t, v) => ((Transform)t).LocalPosition = v, to, duration, ValueMath.Vector3).SetTarget(transform);
 
     /// <summary>
     /// Moves the world position from where it is through <paramref name="waypoints"/>, at an even speed along the path.
@@ -46,7 +46,7 @@ public static class TransformTweens
 
     /// <summary>Scales the local scale to <paramref name="to"/>.</summary>
     public static Tween TweenScale(this Transform transform, Vector3 to, float duration) =>
-        Tweening.To(() => transform.LocalScale, v => transform.LocalScale = v, to, duration).SetTarget(transform);
+        Tweening.To(transform, static t => ((Transform)t).LocalScale, static (t, v) => ((Transform)t).LocalScale = v, to, duration, ValueMath.Vector3).SetTarget(transform);
 
     /// <summary>Scales the local scale to <paramref name="to"/> on every axis.</summary>
     public static Tween TweenScale(this Transform transform, float to, float duration) =>
@@ -59,7 +59,7 @@ public static class TransformTweens
     /// seeded generator when it starts, so a run with the same seed shakes the same way.
     /// </summary>
     public static Tween ShakeScale(this Transform transform, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
-        Tweening.Add(new ShakeTween(transform, true, duration, strength, vibrato, randomness, fadeOut));
+        Tweening.Add(Tweening.Rent<ShakeTween>().Setup(transform, true, duration, strength, vibrato, randomness, fadeOut));
 
     /// <inheritdoc cref="ShakeScale(Transform, float, Vector3, int, float, bool)"/>
     public static Tween ShakeScale(this Transform transform, float duration, float strength = 1f, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
@@ -67,7 +67,7 @@ public static class TransformTweens
 
     /// <summary>Shakes the local position like <see cref="ShakeScale(Transform, float, Vector3, int, float, bool)"/> shakes the scale.</summary>
     public static Tween ShakePosition(this Transform transform, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
-        Tweening.Add(new ShakeTween(transform, false, duration, strength, vibrato, randomness, fadeOut));
+        Tweening.Add(Tweening.Rent<ShakeTween>().Setup(transform, false, duration, strength, vibrato, randomness, fadeOut));
 
     /// <summary>
     /// Pushes the local scale by <paramref name="punch"/>, then swings it back and forth past its start value,
@@ -75,9 +75,9 @@ public static class TransformTweens
     /// and the swings shrinking to nothing by the end.
     /// </summary>
     public static Tween PunchScale(this Transform transform, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        Tweening.Add(new PunchTween(transform, true, duration, punch, vibrato, elasticity));
+        Tweening.Add(Tweening.Rent<PunchTween>().Setup(transform, true, duration, punch, vibrato, elasticity));
 
     /// <summary>Punches the local position like <see cref="PunchScale"/> punches the scale.</summary>
     public static Tween PunchPosition(this Transform transform, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        Tweening.Add(new PunchTween(transform, false, duration, punch, vibrato, elasticity));
+        Tweening.Add(Tweening.Rent<PunchTween>().Setup(transform, false, duration, punch, vibrato, elasticity));
 }

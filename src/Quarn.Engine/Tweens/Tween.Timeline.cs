@@ -19,6 +19,16 @@ public abstract partial class Tween
     /// <summary>Seconds from the beginning to the end of the last loop; infinite for endless loops.</summary>
     internal double Length => Loops < 0 ? double.PositiveInfinity : Delay + (double)Duration * Loops;
 
+    private void ResetTimeline()
+    {
+        position = 0;
+        loop = 0;
+        started = completed = killed = false;
+        TweenSystem = null;
+        Owner = null;
+        AddedFrame = 0;
+    }
+
     internal void Attach(TweenSystem system, int frame)
     {
         TweenSystem = system;

@@ -21,6 +21,9 @@ namespace Quarn.Engine.Tweens;
 /// <para>A tween whose <see cref="Target"/> is a destroyed component or object is killed quietly at the next step.</para>
 /// <para>To add a new kind of tween, derive from this class, capture start values in <see cref="Begin"/>, apply them in
 /// <see cref="Apply"/>, and run it with <see cref="Tweening.Add{T}"/>.</para>
+/// <para>Tweens made by the factories are recycled once they have been killed and left the step, so a reference to
+/// one is good until it ends; to keep one longer (to kill it later, say) keep its <see cref="Handle"/>, which does
+/// nothing once its tween has been recycled.</para>
 /// <para>Main thread only, like everything the runtime steps.</para>
 /// </remarks>
 public abstract partial class Tween
@@ -31,14 +34,19 @@ public abstract partial class Tween
     private Action? onStart, onUpdate, onComplete, onKill;
     private AnimationCurve? curve;
     private bool playing = true;
+    private int generation;
 
     /// <param name="duration">Seconds of one loop; 0 applies the end value at the first step.</param>
-    protected Tween(float duration)
-    {
-        if (!(duration >= 0f) || float.IsInfinity(duration))
-            throw new ArgumentOutOfRangeException(nameof(duration), duration, "A tween's duration must be a finite number of seconds, 0 or more.");
-        Duration = duration;
-    }
+    protected Tween(float duration) => Duration = Checked(duration);
+
+    /// <summary>A handle on this tween that stays safe to use after the tween has ended and been recycled.</summary>
+    public TweenHandle Handle => new(this, generation);
+
+    /// <summary>Counts the tween's recyclings; a handle holds the count it was made at.</summary>
+    internal int Generation => generation;
+
+    /// <summary>True when the system that steps the tween takes it back for reuse once it has been killed.</summary>
+    internal bool Pooled { get; set; }
 
     /// <summary>Seconds of one loop.</summary>
     public float Duration { get; private protected set; }
@@ -177,6 +185,39 @@ public abstract partial class Tween
             LogException(e);
         }
     }
+
+    /// <summary>Takes a killed tween out of use: handles on it stop reaching it, and it lets go of what it referred to.
+    /// It still reads as killed until <see cref="Renew"/>.</summary>
+    internal void Retire()
+    {
+        generation++;
+        onStart = onUpdate = onComplete = onKill = null;
+        curve = null;
+        Target = Id = null;
+        Released();
+    }
+
+    /// <summary>Makes a retired tween as new for its next use.</summary>
+    internal void Renew()
+    {
+        playing = true;
+        Duration = 0f;
+        Delay = 0f;
+        Loops = 1;
+        LoopType = default;
+        Ease = DefaultEase;
+        IgnoresTimeScale = IsRelative = false;
+        AutoKill = true;
+        ResetTimeline();
+    }
+
+    /// <summary>Drops what a recycled tween referred to, so that the pool keeps nothing alive.</summary>
+    internal virtual void Released() { }
+
+    /// <summary>A valid loop duration, or an exception.</summary>
+    private protected static float Checked(float duration) => duration >= 0f && !float.IsInfinity(duration)
+        ? duration
+        : throw new ArgumentOutOfRangeException(nameof(duration), duration, "A tween's duration must be a finite number of seconds, 0 or more.");
 
     /// <summary>Ends whatever the tween drives when it is killed (a sequence kills its tweens).</summary>
     internal virtual void Killed() { }

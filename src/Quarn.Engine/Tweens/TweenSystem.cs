@@ -10,6 +10,7 @@ namespace Quarn.Engine.Tweens;
 public sealed class TweenSystem : IRuntimeSystem
 {
     private readonly List<Tween> tweens = new();
+    private readonly TweenPool pool = new();
 
     public TweenSystem(GameRuntime runtime) => Runtime = runtime;
 
@@ -60,7 +61,24 @@ public sealed class TweenSystem : IRuntimeSystem
             if (!tween.IsPlaying) continue;
             tween.Advance(tween.AddedFrame == frame ? 0f : tween.IgnoresTimeScale ? unscaled : deltaTime);
         }
-        tweens.RemoveAll(static t => !t.IsActive || t.Owner != null);
+        Sweep();
+    }
+
+    /// <summary>A tween of type <typeparamref name="T"/> for a factory to set up and <see cref="Add{T}"/>: recycled when one is free.</summary>
+    internal T Rent<T>() where T : Tween, new() => pool.Rent<T>();
+
+    // Drops killed tweens and those a sequence took over, keeping the order; killed factory tweens go back to the pool.
+    private void Sweep()
+    {
+        int kept = 0;
+        for (int i = 0; i < tweens.Count; i++)
+        {
+            var tween = tweens[i];
+            if (tween.Owner != null) continue;
+            if (tween.IsActive) tweens[kept++] = tween;
+            else if (tween.Pooled) pool.Return(tween);
+        }
+        tweens.RemoveRange(kept, tweens.Count - kept);
     }
 
     /// <summary>Kills the active tweens whose target or id equals <paramref name="targetOrId"/>; returns how many.</summary>

@@ -21,35 +21,35 @@ public static class Tweening
 
     /// <summary>Tweens the value behind <paramref name="getter"/> and <paramref name="setter"/> to <paramref name="to"/>.</summary>
     public static Tween To(Func<float> getter, Action<float> setter, float to, float duration) =>
-        Add(new ValueTween<float>(Required(getter), default, setter, to, duration, ValueMath.Float));
+        Add(Value<float>().Setup(Required(getter), default, setter, to, duration, ValueMath.Float));
 
     /// <inheritdoc cref="To(Func{float}, Action{float}, float, float)"/>
     public static Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 to, float duration) =>
-        Add(new ValueTween<Vector2>(Required(getter), default, setter, to, duration, ValueMath.Vector2));
+        Add(Value<Vector2>().Setup(Required(getter), default, setter, to, duration, ValueMath.Vector2));
 
     /// <inheritdoc cref="To(Func{float}, Action{float}, float, float)"/>
     public static Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 to, float duration) =>
-        Add(new ValueTween<Vector3>(Required(getter), default, setter, to, duration, ValueMath.Vector3));
+        Add(Value<Vector3>().Setup(Required(getter), default, setter, to, duration, ValueMath.Vector3));
 
     /// <inheritdoc cref="To(Func{float}, Action{float}, float, float)"/>
     public static Tween To(Func<Color> getter, Action<Color> setter, Color to, float duration) =>
-        Add(new ValueTween<Color>(Required(getter), default, setter, to, duration, ValueMath.Color));
+        Add(Value<Color>().Setup(Required(getter), default, setter, to, duration, ValueMath.Color));
 
     /// <summary>Tweens a value from <paramref name="from"/> to <paramref name="to"/>, handing each new value to <paramref name="setter"/>.</summary>
     public static Tween To(Action<float> setter, float from, float to, float duration) =>
-        Add(new ValueTween<float>(null, from, setter, to, duration, ValueMath.Float));
+        Add(Value<float>().Setup(null, from, setter, to, duration, ValueMath.Float));
 
     /// <inheritdoc cref="To(Action{float}, float, float, float)"/>
     public static Tween To(Action<Vector2> setter, Vector2 from, Vector2 to, float duration) =>
-        Add(new ValueTween<Vector2>(null, from, setter, to, duration, ValueMath.Vector2));
+        Add(Value<Vector2>().Setup(null, from, setter, to, duration, ValueMath.Vector2));
 
     /// <inheritdoc cref="To(Action{float}, float, float, float)"/>
     public static Tween To(Action<Vector3> setter, Vector3 from, Vector3 to, float duration) =>
-        Add(new ValueTween<Vector3>(null, from, setter, to, duration, ValueMath.Vector3));
+        Add(Value<Vector3>().Setup(null, from, setter, to, duration, ValueMath.Vector3));
 
     /// <inheritdoc cref="To(Action{float}, float, float, float)"/>
     public static Tween To(Action<Color> setter, Color from, Color to, float duration) =>
-        Add(new ValueTween<Color>(null, from, setter, to, duration, ValueMath.Color));
+        Add(Value<Color>().Setup(null, from, setter, to, duration, ValueMath.Color));
 
     /// <summary>
     /// Calls <paramref name="callback"/> once after <paramref name="seconds"/> of game time (of unscaled time with
@@ -58,7 +58,7 @@ public static class Tweening
     public static Tween Delay(float seconds, Action callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        return Add(new CallbackTween().SetDelay(seconds).OnComplete(callback));
+        return Add(Current.Rent<CallbackTween>().SetDelay(seconds).OnComplete(callback));
     }
 
     /// <summary>An empty sequence, running in the current runtime; fill it before its first step.</summary>
@@ -72,6 +72,15 @@ public static class Tweening
 
     /// <summary>True when an active, unfinished tween has <paramref name="targetOrId"/> as its target or id.</summary>
     public static bool IsTweening(object targetOrId) => Current.IsTweening(targetOrId);
+
+    /// <summary>Tweens a value of <paramref name="owner"/> through static accessors, so that nothing is captured.</summary>
+    internal static Tween To<T>(object owner, Func<object, T> getter, Action<object, T> setter, T to, float duration, ValueMath<T> math)
+        where T : struct => Add(Value<T>().Setup(owner, getter, setter, to, duration, math));
+
+    /// <summary>A tween of type <typeparamref name="T"/> from the current runtime's pool, for a factory to set up and add.</summary>
+    internal static T Rent<T>() where T : Tween, new() => Current.Rent<T>();
+
+    private static ValueTween<T> Value<T>() where T : struct => Rent<ValueTween<T>>();
 
     private static Func<T> Required<T>(Func<T> getter)
     {

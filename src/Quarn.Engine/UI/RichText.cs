@@ -16,6 +16,20 @@ public static class RichText
     public static List<TextRun> Parse(string text, Color baseColor, FontStyle baseStyle)
     {
         var runs = new List<TextRun>();
+        Parse(text, baseColor, baseStyle, runs);
+        return runs;
+    }
+
+    /// <summary>Like <see cref="Parse(string, Color, FontStyle)"/>, into <paramref name="runs"/> (cleared first).
+    /// A text without tags becomes one run of the same string.</summary>
+    internal static void Parse(string text, Color baseColor, FontStyle baseStyle, List<TextRun> runs)
+    {
+        runs.Clear();
+        if (!text.Contains('<'))
+        {
+            if (text.Length > 0) runs.Add(new TextRun(text, baseColor) { Style = baseStyle });
+            return;
+        }
         var colors = new Stack<Color>();
         int bold = 0, italic = 0;
         var pending = new System.Text.StringBuilder();
@@ -60,7 +74,6 @@ public static class RichText
             pending.Append(text[i]);
         }
         Flush();
-        return runs;
     }
 
     /// <summary>Reads "&lt;name&gt;" or "&lt;name=value&gt;" at <paramref name="start"/>; the name in lower case.</summary>

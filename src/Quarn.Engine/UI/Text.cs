@@ -15,10 +15,15 @@ public enum VerticalWrapMode { Truncate, Overflow }
 /// </summary>
 public sealed class Text : Graphic
 {
+    // The layouts shown lately, so that a label cycling through a few values (a score, a turn counter) lays each
+    // value out once; the oldest gives way when all are taken.
+    private const int KeptLayouts = 12;
+
     private string text = "";
-    private LayoutKey cachedKey;
-    private List<TextRun>? cachedRuns;
-    private float cachedFontSize;
+    private readonly List<TextRun> styled = new();
+    private TextLayout? layout;
+    private LaidOut[]? recent;
+    private int recentCount, nextSlot, shown = -1;
 
     public Text() => Color = new Color(0.196f, 0.196f, 0.196f);
 
@@ -61,23 +66,45 @@ public sealed class Text : Graphic
         float pixelsPerUnit = VerticalPixelsPerUnit();
         var key = new LayoutKey(text, color, rect.Width, rect.Height, pixelsPerUnit, FontSize, FontStyle, LineSpacing,
             SupportRichText, HorizontalOverflow, VerticalOverflow, ResizeTextForBestFit, MinSize, MaxSize, metrics);
-        if (cachedRuns == null || key != cachedKey)
-        {
-            cachedKey = key;
-            (cachedRuns, cachedFontSize) = Layout(color, rect.Width, rect.Height, pixelsPerUnit, metrics);
-        }
-        if (cachedRuns.Count == 0) return;
+        var laid = Recall(key, color, rect.Width, rect.Height, pixelsPerUnit, metrics);
+        if (laid.Runs.Count == 0) return;
         list.Add(new UiDrawCommand
         {
-            Rect = rect, Rotation = rotation, Color = color, TextRuns = cachedRuns, FontSize = cachedFontSize,
+            Rect = rect, Rotation = rotation, Color = color, TextRuns = laid.Runs, FontSize = laid.FontSize,
             FontStyle = FontStyle, Alignment = Alignment, LineSpacing = LineSpacing,
         });
     }
 
-    private (List<TextRun> Runs, float FontSize) Layout(Color color, float width, float height, float pixelsPerUnit, IFontMetrics metrics)
+    private LaidOut Recall(in LayoutKey key, Color color, float width, float height, float pixelsPerUnit, IFontMetrics metrics)
     {
-        var runs = SupportRichText ? RichText.Parse(text, color, FontStyle) : [new TextRun(text, color) { Style = FontStyle }];
-        var layout = new TextLayout(runs, metrics);
+        recent ??= new LaidOut[KeptLayouts];
+        if (shown >= 0 && recent[shown].Key == key) return recent[shown];
+        for (int i = 0; i < recentCount; i++)
+        {
+            if (recent[i].Key != key) continue;
+            shown = i;
+            return recent[i];
+        }
+        // The slot given up is one shown frames ago, so its list of runs can be refilled.
+        var runs = recent[nextSlot].Runs ?? new List<TextRun>();
+        float size = Layout(color, width, height, pixelsPerUnit, metrics, runs);
+        shown = nextSlot;
+        recent[shown] = new LaidOut(key, runs, size);
+        nextSlot = (nextSlot + 1) % KeptLayouts;
+        recentCount = Math.Min(recentCount + 1, KeptLayouts);
+        return recent[shown];
+    }
+
+    /// <summary>Lays the text out into <paramref name="runs"/>; returns the font size it chose.</summary>
+    private float Layout(Color color, float width, float height, float pixelsPerUnit, IFontMetrics metrics, List<TextRun> runs)
+    {
+        if (SupportRichText) RichText.Parse(text, color, FontStyle, styled);
+        else
+        {
+            styled.Clear();
+            styled.Add(new TextRun(text, color) { Style = FontStyle });
+        }
+        var layout = (this.layout ??= new TextLayout()).Reset(styled, metrics);
         bool wrap = HorizontalOverflow == HorizontalWrapMode.Wrap;
         float size = FontSize * pixelsPerUnit;
         var lines = layout.Lines(size, width, wrap);
@@ -96,7 +123,8 @@ public sealed class Text : Graphic
             float lineHeight = metrics.LineHeight(size) * LineSpacing;
             if (lineHeight > 0f) count = Math.Clamp((int)MathF.Floor(height / lineHeight + 1e-4f), 1, lines.Count);
         }
-        return (layout.Emit(lines, count), size);
+        layout.Emit(lines, count, runs);
+        return size;
     }
 
     private bool Fits(TextLayout layout, List<(int Start, int End)> lines, float size, float width, float height, IFontMetrics metrics)
@@ -106,6 +134,8 @@ public sealed class Text : Graphic
             if (layout.Width(start, end, size) > width + 1e-3f) return false;
         return true;
     }
+
+    private readonly record struct LaidOut(LayoutKey Key, List<TextRun> Runs, float FontSize);
 
     /// <summary>Everything the laid-out runs depend on; the layout is redone only when one of these changes.</summary>
     private readonly record struct LayoutKey(string Text, Color Color, float Width, float Height, float PixelsPerUnit,

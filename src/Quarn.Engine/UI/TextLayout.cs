@@ -3,33 +3,48 @@ using Quarn.Engine.Maths;
 
 namespace Quarn.Engine.UI;
 
-/// <summary>Breaks styled runs into lines that fit a width, greedily at spaces (and inside words too long for a line).</summary>
+/// <summary>
+/// Breaks styled runs into lines that fit a width, greedily at spaces (and inside words too long for a line).
+/// One layout is reused for text after text, keeping its buffers; a run that comes out whole keeps its string.
+/// </summary>
 internal sealed class TextLayout
 {
-    private readonly IReadOnlyList<TextRun> runs;
-    private readonly IFontMetrics metrics;
-    private readonly string plain;
-    private readonly int[] runOf;
+    private readonly List<(int Start, int End)> lines = new();
+    private readonly StringBuilder joined = new(), pending = new();
+    private IReadOnlyList<TextRun> runs = [];
+    private IFontMetrics metrics = null!;
+    private string plain = "";
+    private int[] runOf = [];
 
-    public TextLayout(IReadOnlyList<TextRun> runs, IFontMetrics metrics)
+    /// <summary>Starts over with <paramref name="styled"/>, measured by <paramref name="measure"/>.</summary>
+    public TextLayout Reset(IReadOnlyList<TextRun> styled, IFontMetrics measure)
     {
-        this.runs = runs;
-        this.metrics = metrics;
-        var text = new StringBuilder();
-        var owner = new List<int>();
+        runs = styled;
+        metrics = measure;
+        if (runs.Count == 1) plain = runs[0].Text;
+        else
+        {
+            joined.Clear();
+            for (int r = 0; r < runs.Count; r++) joined.Append(runs[r].Text);
+            plain = joined.ToString();
+        }
+        if (runOf.Length < plain.Length) runOf = new int[Math.Max(plain.Length, runOf.Length * 2)];
+        int at = 0;
         for (int r = 0; r < runs.Count; r++)
         {
-            text.Append(runs[r].Text);
-            for (int i = 0; i < runs[r].Text.Length; i++) owner.Add(r);
+            runOf.AsSpan(at, runs[r].Text.Length).Fill(r);
+            at += runs[r].Text.Length;
         }
-        plain = text.ToString();
-        runOf = owner.ToArray();
+        return this;
     }
 
-    /// <summary>The lines as ranges of the run texts joined; hard breaks end a line, spaces at a soft break are dropped.</summary>
+    /// <summary>
+    /// The lines as ranges of the run texts joined; hard breaks end a line, spaces at a soft break are dropped.
+    /// The list is the layout's own, refilled by the next call.
+    /// </summary>
     public List<(int Start, int End)> Lines(float fontSize, float maxWidth, bool wrap)
     {
-        var lines = new List<(int, int)>();
+        lines.Clear();
         int paragraph = 0;
         while (paragraph <= plain.Length)
         {
@@ -56,16 +71,24 @@ internal sealed class TextLayout
         return width;
     }
 
-    /// <summary>The first <paramref name="count"/> lines as runs, joined by "\n", neighbours of one colour and style merged.</summary>
-    public List<TextRun> Emit(List<(int Start, int End)> lines, int count)
+    /// <summary>
+    /// Fills <paramref name="result"/> with the first <paramref name="count"/> lines as runs, joined by "\n",
+    /// neighbours of one colour and style merged.
+    /// </summary>
+    public void Emit(List<(int Start, int End)> lines, int count, List<TextRun> result)
     {
-        var result = new List<TextRun>();
-        var pending = new StringBuilder();
+        result.Clear();
+        pending.Clear();
         int current = -1;
 
         void Flush()
         {
-            if (pending.Length > 0) result.Add(new TextRun(pending.ToString(), runs[current].Color) { Style = runs[current].Style });
+            if (pending.Length > 0)
+            {
+                var run = runs[current];
+                string text = pending.Equals(run.Text.AsSpan()) ? run.Text : pending.ToString();
+                result.Add(new TextRun(text, run.Color) { Style = run.Style });
+            }
             pending.Clear();
         }
 
@@ -81,12 +104,11 @@ internal sealed class TextLayout
             }
             if (k < count - 1)
             {
-                if (current < 0) current = start < runOf.Length ? runOf[start] : 0;
+                if (current < 0) current = start < plain.Length ? runOf[start] : 0;
                 pending.Append('\n');
             }
         }
         if (current >= 0) Flush();
-        return result;
     }
 
     private void BreakParagraph(int start, int end, float fontSize, float maxWidth, List<(int, int)> lines)

@@ -89,7 +89,11 @@ public class GoalKeeperRecord : Behaviour
         _animatorGK?.StopPlayback();
         shouldReplay = false;
         SetLive(true);
-        if (IsActiveAndEnabled) StartRoutine(RestartAnimator());
+        if (!IsActiveAndEnabled) return;
+        // Every turn ends a replay: one set of steps serves turn after turn, unless the last is still on its way.
+        if (restart is not { Done: true }) restart = new AnimatorRestart(this);
+        restart.Reset();
+        RunRoutine(restart);
     }
 
     private static void SetLive(bool live)
@@ -99,13 +103,37 @@ public class GoalKeeperRecord : Behaviour
         if (GoalKeeperHorizontalFly.share is { IsDestroyed: false } fly) fly.Enabled = live;
     }
 
-    // Off for a frame and on again, so the animator leaves playback for its live state.
-    private IEnumerator RestartAnimator()
+    private AnimatorRestart? restart;
+
+    /// <summary>Off for a frame and on again, so the animator leaves playback for its live state: at the end of this
+    /// frame it is switched off, at the end of the next one on.</summary>
+    private sealed class AnimatorRestart(GoalKeeperRecord record) : IEnumerator
     {
-        yield return Wait.EndOfFrame;
-        if (_animatorGK != null) _animatorGK.Enabled = false;
-        yield return Wait.EndOfFrame;
-        if (_animatorGK != null) _animatorGK.Enabled = true;
+        private int step = 3;
+
+        /// <summary>True before the first run and once a run has gone through all its steps.</summary>
+        public bool Done => step >= 3;
+
+        public object Current => Wait.EndOfFrame;
+
+        public void Reset() => step = 0;
+
+        public bool MoveNext()
+        {
+            switch (step++)
+            {
+                case 0:
+                    return true;
+                case 1:
+                    if (record._animatorGK != null) record._animatorGK.Enabled = false;
+                    return true;
+                case 2:
+                    if (record._animatorGK != null) record._animatorGK.Enabled = true;
+                    return false;
+                default:
+                    return false;
+            }
+        }
     }
 
     protected override void LateUpdate()

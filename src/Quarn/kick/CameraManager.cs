@@ -28,7 +28,7 @@ public class CameraManager : Behaviour
     public float cameraMainDistanceToBall = -5f;
     public float cameraMainY = 1.7f;
     public bool _isCameraMoving;
-    public Tween? _tweenCamera;
+    public TweenHandle _tweenCamera;
     public float testXZ = 0.8f;
     public float testY = 5f;
     public float _currentFOV;
@@ -68,8 +68,8 @@ public class CameraManager : Behaviour
 
     public void reset()
     {
-        if (_tweenCamera is { IsActive: true }) _tweenCamera.Kill();
-        _tweenCamera = null;
+        _tweenCamera.Kill();
+        _tweenCamera = default;
         if (LookAt is { } look) look.target = null;
         _isCameraMoving = false;
         updateCameraFOV();
@@ -104,7 +104,7 @@ public class CameraManager : Behaviour
         var ball = shoot._cachedTrans.Position;
         _tweenCamera = _cameraMain.Transform.TweenPosition(new Vector3(ball.X * testXZ, testY, ball.Z * testXZ), 3f)
             .SetEase(Ease.Linear)
-            .OnComplete(cameraFinishMoving);
+            .Handle;
         _currentFOV = _FOVportrait;
     }
 

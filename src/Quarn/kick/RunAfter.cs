@@ -2,13 +2,17 @@ using Quarn.Engine.Core;
 
 /// <summary>
 /// Runs an action once after a delay of game time on behalf of an owner, and cancels all of an owner's pending
-/// actions at once. Each task has its own short-lived runner object named "RunAfter".
+/// actions at once. Each pending task has its own runner object named "RunAfter"; a runner whose task has run or
+/// been cancelled is parked, inactive, and runs a later task of its runtime.
 /// </summary>
 public class RunAfter : Behaviour
 {
     private static Dictionary<object, List<RunAfter>>? _hash;
     private object? _owner;
     private Action? _task;
+    private Action? run;
+    private bool parked;
+    private int use; // counts tasks, so that a task's clean-up never touches the runner's next task
 
     /// <summary>Runners by owner, compared by identity. An owner's entry stays once made.</summary>
     public static Dictionary<object, List<RunAfter>> Hash => _hash ??= new Dictionary<object, List<RunAfter>>(ReferenceEqualityComparer.Instance);
@@ -16,7 +20,7 @@ public class RunAfter : Behaviour
     /// <summary>Schedules <paramref name="task"/> to run once, <paramref name="time"/> seconds of game time from now.</summary>
     public static void runAfter(object owner, Action? task, float time)
     {
-        var runner = new GameObject("RunAfter").AddComponent<RunAfter>();
+        var runner = RunAfterPool.Of(GameRuntime.Current).Take() ?? new GameObject("RunAfter").AddComponent<RunAfter>();
         if (!Hash.TryGetValue(owner, out var list))
         {
             list = new List<RunAfter>();
@@ -39,35 +43,53 @@ public class RunAfter : Behaviour
     public static void removeTask(object owner, object task)
     {
         if (!Hash.TryGetValue(owner, out var list)) return;
-        int index = list.FindIndex(r => ReferenceEquals(r, task));
-        if (index >= 0) list.RemoveAt(index);
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (!ReferenceEquals(list[i], task)) continue;
+            list.RemoveAt(i);
+            return;
+        }
     }
 
     public void runTask(object owner, Action? task, float time)
     {
+        if (parked) GameObject.SetActive(true);
+        parked = false;
+        use++;
         _owner = owner;
         _task = task;
-        Invoke(_runTask, time);
+        Invoke(run ??= _runTask, time);
     }
 
     private void _runTask()
     {
+        int running = use;
         try
         {
             _task?.Invoke();
         }
         finally
         {
-            // A task that throws still leaves the table and its object; the scheduler logs the exception.
-            if (_owner != null) removeTask(_owner, this);
-            cleanUp();
+            // A task that throws still leaves the table and parks its runner; the scheduler logs the exception.
+            // A task that cancelled its own owner's tasks has parked the runner already, and it may be running
+            // a new task by now: that one stays.
+            if (use == running && !parked)
+            {
+                if (_owner != null) removeTask(_owner, this);
+                cleanUp();
+            }
         }
     }
 
-    /// <summary>Cancels this runner's pending call and destroys its object.</summary>
+    /// <summary>Cancels this runner's pending call and parks it for a later task.</summary>
     public void cleanUp()
     {
         CancelInvoke();
-        GameObject.Destroy(GameObject);
+        if (parked || IsDestroyed) return;
+        parked = true;
+        _owner = null;
+        _task = null;
+        GameObject.SetActive(false);
+        RunAfterPool.Of(Runtime).Park(this);
     }
 }

@@ -243,7 +243,7 @@ public class Shoot : Behaviour
     public virtual void reset(float x, float z)
     {
         if (_effect != null) _effect.Time = 0f;
-        Invoke(enableEffect, 0.1f);
+        Invoke(showEffect ??= enableEffect, 0.1f);
         _ballPostitionX = x;
         EventChangeBallX?.Invoke(x);
         _ballPostitionZ = z;
@@ -293,6 +293,8 @@ public class Shoot : Behaviour
 
     public void enableCrowd() => StadiumCrowd?.SetActive(true);
     public void disableCrowd() => StadiumCrowd?.SetActive(false);
+
+    private Action? showEffect; // made once: every turn schedules it
 
     public void enableEffect()
     {

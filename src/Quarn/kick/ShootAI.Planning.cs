@@ -61,6 +61,15 @@ public partial class ShootAI
     /// </summary>
     public List<Vector3> createPath(Direction direction, float curveLevel, float difficulty, Vector3 ballPostion)
     {
+        var path = new List<Vector3>();
+        createPath(direction, curveLevel, difficulty, ballPostion, path);
+        return path;
+    }
+
+    /// <summary>Like <see cref="createPath(Direction, float, float, Vector3)"/>, into <paramref name="path"/> (cleared first), which a shot keeps from turn to turn.</summary>
+    public void createPath(Direction direction, float curveLevel, float difficulty, Vector3 ballPostion, List<Vector3> path)
+    {
+        path.Clear();
         float bx = ballPostion.X, bz = ballPostion.Z;
         float h = new Vector2(MathF.Abs(bx), MathF.Abs(bz)).Length();
         if (direction == Direction.Both) direction = Rand.Range(0, 2) == 0 ? Direction.Left : Direction.Right;
@@ -103,7 +112,7 @@ public partial class ShootAI
             zMid = bz / 2f;
         }
 
-        Vector3[] points =
+        ReadOnlySpan<Vector3> points =
         [
             new(xEndPoint, yEndPoint, 0f),
             new((bx + xEndPoint) / 2f + bend, yMid, zMid),
@@ -114,7 +123,6 @@ public partial class ShootAI
         Span<Vector3> samples = stackalloc Vector3[Slices + 2];
         Bezier.SampleEvenly(points[0], points[1], points[2], easeType, samples);
         _debugPath.Clear();
-        var path = new List<Vector3>(samples.Length);
         foreach (var sample in samples)
         {
             _debugPath.Add(sample);
@@ -123,14 +131,13 @@ public partial class ShootAI
         path.Insert(0, aimPoint);
         // The last sample is the ball's own position; it is only a steering point if it was collected.
         if (samples[^1].Z < -_ballControlLimit) path.RemoveAt(path.Count - 1);
-        return path;
     }
 
     /// <summary>
     /// Where the curve sampled with <paramref name="slide"/> slices crosses <paramref name="z"/>: between the first
     /// sample beyond it and the one before; the zero vector when no sample lies beyond.
     /// </summary>
-    private static Vector3 findPointInPathAtZ(Ease ease, Vector3[] points, int slide, float z)
+    private static Vector3 findPointInPathAtZ(Ease ease, ReadOnlySpan<Vector3> points, int slide, float z)
     {
         Span<Vector3> samples = stackalloc Vector3[slide + 2];
         Bezier.SampleEvenly(points[0], points[1], points[2], ease, samples);

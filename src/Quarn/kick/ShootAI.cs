@@ -106,8 +106,7 @@ public partial class ShootAI : Shoot
     {
         EventShoot?.Invoke();
         _isShootByAI = true;
-        _ballPath.Clear();
-        _ballPath.AddRange(createPath(shootDirection, curveLevel, difficulty, _cachedTrans!.Position));
+        createPath(shootDirection, curveLevel, difficulty, _cachedTrans!.Position, _ballPath);
         _index = _ballPath.Count - 1;
         if (_multiSelection == null) return;
         _multiSelection.count = _ballPath.Count;

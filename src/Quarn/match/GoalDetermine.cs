@@ -36,9 +36,18 @@ public class GoalDetermine : Behaviour
 
     private Quarn.Engine.Physics.Rigidbody? ballBody;
 
+    // The feedback's callbacks, made once: a method group handed to a tween would be a new delegate every shot.
+    private Action<float> iconAlpha = null!, flashing = null!;
+    private Action fadeIconOut = null!, hideIcon = null!, endFlashing = null!;
+
     protected override void Awake()
     {
         share = this;
+        iconAlpha = onUpdateColor;
+        flashing = onUpdateFlashing;
+        fadeIconOut = complete1;
+        hideIcon = animationFinished;
+        endFlashing = completeFlashing;
         _prefabGoalSuccess?.SetActive(false);
     }
 
@@ -180,9 +189,9 @@ public class GoalDetermine : Behaviour
             var icon = _prefabGoalSuccess.Transform;
             Tweening.Kill(icon);
             icon.LocalScale = new Vector3(0.006f, 0.006f, 1f);
-            icon.TweenScale(new Vector3(0.008f, 0.008f, 1f), 1f).SetEase(Ease.Linear).SetLoops(1, LoopType.Restart).OnComplete(animationFinished);
+            icon.TweenScale(new Vector3(0.008f, 0.008f, 1f), 1f).SetEase(Ease.Linear).SetLoops(1, LoopType.Restart).OnComplete(hideIcon);
             SetIconAlpha(0.5f);
-            Tweening.To(onUpdateColor, 0.5f, 1f, 0.5f).SetEase(Ease.InCubic).SetTarget(this).OnComplete(complete1);
+            Tweening.To(iconAlpha, 0.5f, 1f, 0.5f).SetEase(Ease.InCubic).SetTarget(this).OnComplete(fadeIconOut);
         }
         flashingHighScoreAreas();
     }
@@ -197,7 +206,7 @@ public class GoalDetermine : Behaviour
 
     private void onUpdateColor(float val) => SetIconAlpha(val);
 
-    private void complete1() => Tweening.To(onUpdateColor, 1f, 0f, 0.5f).SetEase(Ease.OutCubic).SetTarget(this);
+    private void complete1() => Tweening.To(iconAlpha, 1f, 0f, 0.5f).SetEase(Ease.OutCubic).SetTarget(this);
 
     private void animationFinished() => _prefabGoalSuccess?.SetActive(false);
 
@@ -206,7 +215,7 @@ public class GoalDetermine : Behaviour
         SetOverlays(true);
         SetTint(_effectTop, FlashAlpha);
         SetTint(_effectCornerLeft, FlashAlpha);
-        Tweening.To(onUpdateFlashing, FlashAlpha, 0f, 1.5f).SetDelay(0.5f).SetEase(Ease.Linear).SetTarget(this).OnComplete(completeFlashing);
+        Tweening.To(flashing, FlashAlpha, 0f, 1.5f).SetDelay(0.5f).SetEase(Ease.Linear).SetTarget(this).OnComplete(endFlashing);
     }
 
     private void onUpdateFlashing(float val)
@@ -219,8 +228,16 @@ public class GoalDetermine : Behaviour
 
     private void SetOverlays(bool on)
     {
-        foreach (var overlay in new[] { _effectTop, _effectLeft, _effectRight, _effectCornerLeft, _effectCornerRight })
-            if (overlay != null) overlay.Enabled = on;
+        Show(_effectTop, on);
+        Show(_effectLeft, on);
+        Show(_effectRight, on);
+        Show(_effectCornerLeft, on);
+        Show(_effectCornerRight, on);
+    }
+
+    private static void Show(Renderer? overlay, bool on)
+    {
+        if (overlay != null) overlay.Enabled = on;
     }
 
     private static void SetTint(Renderer? overlay, float alpha)

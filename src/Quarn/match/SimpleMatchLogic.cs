@@ -45,6 +45,9 @@ public class SimpleMatchLogic : Behaviour
         }
     }
 
+    // Handed to RunAfter every turn: made once rather than a new delegate each time.
+    private Action? nextTurn, computerShot;
+
     protected override void Start()
     {
         _curveLevel = _curveLevels[0];
@@ -79,7 +82,7 @@ public class SimpleMatchLogic : Behaviour
         bool computerShoots = _count % 2 == 1;
         if (GoalKeeperHorizontalFly.share is { IsDestroyed: false } fly) fly.IsAIControl = !computerShoots;
         if (SwitchCamera.share is { IsDestroyed: false } view) view.IsFront = !computerShoots;
-        if (computerShoots) RunAfter.runAfter(GameObject, DoShootAI, ComputerShotDelay);
+        if (computerShoots) RunAfter.runAfter(GameObject, computerShot ??= DoShootAI, ComputerShotDelay);
     }
 
     private void Reset()
@@ -131,6 +134,6 @@ public class SimpleMatchLogic : Behaviour
             else CountGoalMe++;
         }
         _count++;
-        RunAfter.runAfter(GameObject, NextTurn, 2f);
+        RunAfter.runAfter(GameObject, nextTurn ??= NextTurn, 2f);
     }
 }

@@ -108,7 +108,13 @@ public class Wall : Behaviour
     /// <summary>Shows or hides every figure of the wall and the pool.</summary>
     public void SetActiveWall(bool active)
     {
-        foreach (var figure in _bodies.Concat(_bodiesEditor))
+        Show(_bodies, active);
+        Show(_bodiesEditor, active);
+    }
+
+    private static void Show(List<GameObject> figures, bool active)
+    {
+        foreach (var figure in figures)
             if (figure.ActiveSelf != active) figure.SetActive(active);
     }
 

@@ -106,11 +106,19 @@ public partial class GameLogic : Behaviour
         _gameDifficultyLevel[Math.Clamp(level, 0, _gameDifficultyLevel.Length - 1)];
 
     /// <summary>Shows or hides the keeper: hidden, it is neither drawn nor hit by the ball.</summary>
+    // Filled afresh on every toggle (the keeper's parts may change), kept to spare a list every turn.
+    private readonly List<Renderer> keeperRenderers = new();
+    private readonly List<Collider> keeperColliders = new();
+
     public void ToggleGoalKeeper(bool showGK)
     {
         if (GoalKeeperObject == null) return;
-        foreach (var renderer in GoalKeeperObject.GetComponentsInChildren<Renderer>(includeInactive: true)) renderer.Enabled = showGK;
-        foreach (var collider in GoalKeeperObject.GetComponentsInChildren<Collider>(includeInactive: true)) collider.Enabled = showGK;
+        GoalKeeperObject.GetComponentsInChildren(keeperRenderers, includeInactive: true);
+        foreach (var renderer in keeperRenderers) renderer.Enabled = showGK;
+        GoalKeeperObject.GetComponentsInChildren(keeperColliders, includeInactive: true);
+        foreach (var collider in keeperColliders) collider.Enabled = showGK;
+        keeperRenderers.Clear();
+        keeperColliders.Clear();
     }
 
     /// <summary>Prepares the pitch for the next shot, on the rung the shots taken so far lead to.</summary>

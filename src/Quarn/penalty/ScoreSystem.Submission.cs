@@ -28,7 +28,7 @@ public partial class ScoreSystem
         var request = WebRequest.Post(SCORE_URL + "?ts=" + ts + "&sign=" + sign, Encoding.UTF8.GetBytes(body), "application/json")
             .SetRequestHeader("X-Kavrino-Ticket", game.SSO_TICKET)
             .Send();
-        StartRoutine(WaitForRequest(request));
+        RunRoutine(WaitForRequest(request));
     }
 
     /// <summary>The report's body, laid out exactly as the score service reads it.</summary>

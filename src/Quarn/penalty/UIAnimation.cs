@@ -10,20 +10,20 @@ namespace Penalty;
 public class UIAnimation : Behaviour
 {
     private readonly Dictionary<string, Func<Tween>> clips = new();
-    private Tween? playing;
+    private TweenHandle playing;
 
     public void Add(string name, Func<Tween> clip) => clips[name] = clip;
 
     /// <summary>An animation is running.</summary>
-    public bool IsPlaying => playing is { IsPlaying: true };
+    public bool IsPlaying => playing.IsPlaying;
 
     /// <summary>Starts the named animation in place of any running one; an unknown name does nothing.</summary>
     public void Play(string name)
     {
         if (!clips.TryGetValue(name, out var clip)) return;
-        playing?.Kill();
-        playing = clip().SetTarget(this);
+        playing.Kill();
+        playing = clip().SetTarget(this).Handle;
     }
 
-    protected override void OnDestroy() => playing?.Kill();
+    protected override void OnDestroy() => playing.Kill();
 }

@@ -196,15 +196,11 @@ public class UIManager : Behaviour
     {
         if (GoalResponseText != null && SlowMotion.share is not { IsDestroyed: false, _slowMotion: true })
             GoalResponseText.TweenRevealScrambled(message, 1f);
-        StartRoutine(ShowGoalResponse(message));
+        // The comment is cleared GoalResponseSeconds of game time later (a delayed call made once, not a routine a goal).
+        Invoke(clearResponse ??= ClearGoalResponse, GoalResponseSeconds);
     }
 
-    /// <summary>Clears the comment <see cref="GoalResponseSeconds"/> seconds of game time later.</summary>
-    public IEnumerator ShowGoalResponse(string text)
-    {
-        yield return Wait.Seconds(GoalResponseSeconds);
-        ClearGoalResponse();
-    }
+    private Action? clearResponse;
 
     public void ClearGoalResponse()
     {

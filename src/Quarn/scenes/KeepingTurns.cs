@@ -15,5 +15,7 @@ public sealed class KeepingTurns : Behaviour
 
     protected override void OnDestroy() => GoalDetermine.EventFinishShoot -= Decided;
 
-    private void Decided(bool isGoal, Area area) => RunAfter.runAfter(GameObject, () => Driver?.Reset(true), 2f);
+    private Action? newTurn;
+
+    private void Decided(bool isGoal, Area area) => RunAfter.runAfter(GameObject, newTurn ??= () => Driver?.Reset(true), 2f);
 }

@@ -83,6 +83,34 @@ public class AnimatorParameterTests : AnimationHost
         Assert.Equal(-1, animator.GetInteger("move"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void GoingBackToAControllerRunBeforeStartsItsLayersAfreshWhereverTheyWere(bool fading)
+    {
+        var first = Keeper("level 0", "idle");
+        var second = Keeper("level 1", "stand");
+        var animator = Figure(first);
+        animator.Play("save", 0, 0.5f);
+        Step(3);
+        if (fading) animator.CrossFadeInFixedTime("idle", 1f, 0);
+        Step();
+        Assert.Equal(fading, animator.IsInTransition(0));
+
+        animator.Controller = second;
+        Step(2);
+        animator.Controller = first;
+        var info = animator.GetCurrentStateInfo(0);
+        Assert.True(info.IsName("idle"));
+        Assert.Equal(0f, info.NormalizedTime);
+        Assert.False(animator.IsInTransition(0));
+        Step();
+        Assert.Equal(0f, AngleZ(BoneOf(animator, "LeftUpperArm")), 0.01f);
+        Step(8);
+        Assert.False(animator.IsInTransition(0));
+        Assert.True(animator.GetCurrentStateInfo(0).IsName("idle"));
+    }
+
     [Fact]
     public void ParametersAddedToARunningControllerStartAtTheirDefaults()
     {

@@ -45,6 +45,24 @@ public class InvokeTests : IDisposable
     }
 
     [Fact]
+    public void ACallMadeAfterOthersEndedIsNeitherRepeatingNorCancelledLikeThem()
+    {
+        owner.InvokeRepeating(A, 0.1f, 0.1f);
+        owner.Invoke(B, 0.5f);
+        host.Step(3);
+        owner.CancelInvoke();
+        host.Step();
+        calls.Clear();
+
+        owner.Invoke(B, 0.1f);
+        owner.Invoke(A, 0.3f);
+        owner.CancelInvoke(A);
+        host.Step(10);
+        Assert.Equal(["B@5"], calls);
+        Assert.False(owner.IsInvoking());
+    }
+
+    [Fact]
     public void ZeroDelayRunsLaterInTheFrameNotInsideTheCall()
     {
         owner.Invoke(A, 0f);

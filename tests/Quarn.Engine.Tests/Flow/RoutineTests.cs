@@ -41,6 +41,54 @@ public class RoutineTests : IDisposable
         Assert.Equal("step2@3", log[^1]);
     }
 
+    private IEnumerator Named(string name, object? wait)
+    {
+        yield return wait;
+        log.Add($"{name}1@{Time.FrameCount}");
+        yield return null;
+        log.Add($"{name}2@{Time.FrameCount}");
+    }
+
+    public static TheoryData<string> StoppedWaits => ["seconds", "end of frame", "fixed step", "next frame"];
+
+    private static object? WaitOf(string kind) => kind switch
+    {
+        "seconds" => Wait.Seconds(0.5f),
+        "end of frame" => Wait.EndOfFrame,
+        "fixed step" => Wait.FixedStep,
+        _ => null,
+    };
+
+    [Theory]
+    [MemberData(nameof(StoppedWaits))]
+    public void RunRoutinesStoppedWhileWaitingNeverResumeAndTheNextOnesRunOnceEachStep(string kind)
+    {
+        owner.RunRoutine(Named("a", WaitOf(kind)));
+        owner.StopAllRoutines();
+        owner.RunRoutine(Named("b", null));
+        host.Step();
+        owner.RunRoutine(Named("c", null));
+        host.Step();
+        host.Step(10);
+        Assert.Equal(["b1@2", "b2@3", "c1@3", "c2@4"], log);
+    }
+
+    [Fact]
+    public void RunRoutinesOneAfterAnotherEachWaitForTheirOwnYields()
+    {
+        bool open = false;
+        owner.RunRoutine(Named("a", Wait.Until(() => open)));
+        host.Step(2);
+        open = true;
+        host.Step(2);
+        owner.RunRoutine(Named("b", Wait.Seconds(0.25f)));
+        host.Step(2);
+        Assert.Equal(["a1@4", "a2@5"], log);
+        host.Step(2);
+        Assert.Equal(["a1@4", "a2@5", "b1@8", "b2@9"], log);
+        Assert.Equal(0, host.Runtime.Scheduler.RoutineCount);
+    }
+
     [Fact]
     public void SecondsAreGameTimeAndStretchUnderTimeScale()
     {

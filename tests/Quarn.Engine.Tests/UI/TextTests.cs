@@ -35,6 +35,41 @@ public class TextTests
     }
 
     [Fact]
+    public void ALabelCyclingThroughManyValuesShowsEachAsAFreshLabelWould()
+    {
+        using var scene = new UiScene(scaled: false);
+        var text = Label(scene, "", 95f);
+        IReadOnlyList<TextRun>? nineteen = null;
+        for (int round = 0; round < 3; round++)
+        {
+            for (int n = 0; n < 20; n++)
+            {
+                string value = n % 2 == 0 ? $"turn {n} of the match" : n.ToString();
+                int size = round == 1 ? 10 : 20;
+                var color = n % 3 == 0 ? Color.Red : Color.White;
+                text.Value = value;
+                text.FontSize = size;
+                text.Color = color;
+                var command = Drawn(scene);
+
+                using var freshScene = new UiScene(scaled: false);
+                var fresh = Label(freshScene, value, 95f);
+                fresh.FontSize = size;
+                fresh.Color = color;
+                var expected = Drawn(freshScene);
+                Assert.Equal(expected.TextRuns, command.TextRuns);
+                Assert.Equal(expected.FontSize, command.FontSize);
+                if (round == 2 && n == 19) nineteen = command.TextRuns;
+            }
+        }
+        // Back to a value shown lately: its layout is reused, not redone.
+        text.Value = "18";
+        Drawn(scene);
+        text.Value = "19";
+        Assert.Same(nineteen, Drawn(scene).TextRuns);
+    }
+
+    [Fact]
     public void OverflowingTextIsNotWrapped()
     {
         using var scene = new UiScene(scaled: false);

@@ -11,7 +11,8 @@ public class RunAfterTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    private static int Runners() => GameRuntime.Current.Registry.All.Count(o => o.Name == "RunAfter" && !o.IsDestroyed);
+    // Runners with a task; idle ones are parked inactive for reuse.
+    private static int Runners() => GameRuntime.Current.Registry.All.Count(o => o.Name == "RunAfter" && !o.IsDestroyed && o.ActiveSelf);
 
     [Fact]
     public void CancelledTasksNeverRunAndTheOwnerStaysInTheTable()
@@ -105,5 +106,39 @@ public class RunAfterTests : IDisposable
         Assert.Contains(sink.Lines, l => l.Contains("task failed"));
         Assert.Empty(RunAfter.Hash[owner]);
         Assert.Equal(0, Runners());
+    }
+
+    private static int AllRunners() => GameRuntime.Current.Registry.All.Count(o => o.Name == "RunAfter" && !o.IsDestroyed);
+
+    [Fact]
+    public void ACancelledTaskNeverRunsThoughItsRunnerRunsTheNextTask()
+    {
+        RunAfter.runAfter(owner, () => ran.Add("cancelled"), 1f);
+        host.Step();
+        RunAfter.removeTasks(owner);
+        RunAfter.runAfter(owner, () => ran.Add("next"), 1f);
+        Assert.Equal((1, 1), (Runners(), AllRunners()));
+        host.StepSeconds(3f);
+        Assert.Equal(["next"], ran);
+        Assert.Equal((0, 1), (Runners(), AllRunners()));
+    }
+
+    [Fact]
+    public void ATaskThatCancelsItsOwnerAndSchedulesAgainKeepsItsNewTask()
+    {
+        RunAfter.runAfter(owner, () =>
+        {
+            ran.Add("turn");
+            RunAfter.removeTasks(owner);
+            RunAfter.runAfter(owner, () => ran.Add("again"), 1f);
+        }, 0.5f);
+        host.StepSeconds(1f);
+        Assert.Equal(["turn"], ran);
+        Assert.Single(RunAfter.Hash[owner]);
+        Assert.Equal(1, Runners());
+        host.StepSeconds(1f);
+        Assert.Equal(["turn", "again"], ran);
+        Assert.Empty(RunAfter.Hash[owner]);
+        Assert.Equal((0, 1), (Runners(), AllRunners()));
     }
 }
