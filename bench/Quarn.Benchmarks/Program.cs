@@ -21,6 +21,7 @@ var commands = new Dictionary<string, Func<string[], int>>
     ["window-fps"] = Quarn.Benchmarks.Window.WindowFpsCommand.Run,
     ["hologram-fps"] = Quarn.Benchmarks.Window.HologramFpsCommand.Run,
     ["fuzz"] = Quarn.Benchmarks.Fuzz.FuzzCommand.Run,
+    ["table"] = Quarn.Benchmarks.Table.TableCommand.Run,
     ["face-track"] = Quarn.Benchmarks.XR.FaceTrackCommand.Run,
     ["image-track"] = Quarn.Benchmarks.XR.ImageTrackCommand.Run,
     ["video-upload"] = Quarn.Benchmarks.XR.VideoUploadCommand.Run,
