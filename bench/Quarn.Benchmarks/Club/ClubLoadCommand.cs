@@ -14,6 +14,9 @@ internal static class ClubLoadCommand
 {
     public const int DefaultClients = 200;
 
+    /// <summary>Long enough on a busy machine for the request path to reach its optimised code.</summary>
+    public const int DefaultWarmUpSeconds = 5;
+
     public static int Run(string[] args) => RunAsync(args).GetAwaiter().GetResult();
 
     private static async Task<int> RunAsync(string[] args)
@@ -21,7 +24,7 @@ internal static class ClubLoadCommand
         var storage = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal)) ?? "sqlite";
         var clients = CommandOptions.Int(args, "--clients", DefaultClients);
         var seconds = CommandOptions.Int(args, "--seconds", 20);
-        var warmUp = CommandOptions.Int(args, "--warm-up", 2);
+        var warmUp = CommandOptions.Int(args, "--warm-up", DefaultWarmUpSeconds);
         if (storage is not ("sqlite" or "postgres"))
         {
             Console.Error.WriteLine("usage: club-load [sqlite|postgres] [--clients N] [--seconds S] [--warm-up S]");
@@ -41,7 +44,7 @@ internal static class ClubLoadCommand
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"accepted {result.Accepted}, refused {result.Refused} ({string.Join(", ", result.RefusedBy.Select(r => $"{(int)r.Key}: {r.Value}"))}), failed {result.Failed}, stored {run.Stored}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"throughput {result.PerSecond:F0} posts/s; latency p50 {result.Percentile(50):F1} ms, p99 {result.Percentile(99):F1} ms, max {result.Percentile(100):F1} ms"));
+            $"throughput {result.PerSecond:F0} posts/s; latency p50 {result.Percentile(50):F1} ms, p99 {result.Percentile(99):F1} ms, max {result.Percentile(100):F1} ms; {result.ProcessorMsPerPost:F3} ms of processor per post"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"warm-up: {result.WarmUpLatenciesMs.Count} posts, p99 {ScoreLoad.Result.Percentile(result.WarmUpLatenciesMs, 99):F1} ms"));
         if (!run.AllStored)

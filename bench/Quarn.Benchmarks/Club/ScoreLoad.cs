@@ -21,9 +21,15 @@ internal static class ScoreLoad
     /// </summary>
     public sealed record Result(
         int Accepted, int Refused, int Failed, TimeSpan Elapsed, IReadOnlyList<double> LatenciesMs,
-        IReadOnlyList<double> WarmUpLatenciesMs, IReadOnlyDictionary<HttpStatusCode, int> RefusedBy)
+        IReadOnlyList<double> WarmUpLatenciesMs, IReadOnlyDictionary<HttpStatusCode, int> RefusedBy, TimeSpan ProcessorTime)
     {
         public double PerSecond => LatenciesMs.Count / Elapsed.TotalSeconds;
+
+        /// <summary>
+        /// This process's processor time per measured post, clients and server together (the database's own processes
+        /// aside): a figure that depends less than the latency on what else the machine runs.
+        /// </summary>
+        public double ProcessorMsPerPost => LatenciesMs.Count == 0 ? 0 : ProcessorTime.TotalMilliseconds / LatenciesMs.Count;
 
         public double Percentile(double p) => Percentile(LatenciesMs, p);
 
@@ -62,6 +68,7 @@ internal static class ScoreLoad
         var refusedBy = new System.Collections.Concurrent.ConcurrentDictionary<HttpStatusCode, int>();
         var end = warmUp + duration;
         var clock = Stopwatch.StartNew();
+        var processorAtStart = Task.Delay(warmUp, ct).ContinueWith(_ => ProcessorTime(), TaskScheduler.Default);
         await Task.WhenAll(Enumerable.Range(0, clients).Select(async client =>
         {
             var measured = latencies[client] = [];
@@ -100,7 +107,14 @@ internal static class ScoreLoad
 
         return new Result(
             accepted, refused, failed, clock.Elapsed - warmUp,
-            [.. latencies.SelectMany(list => list)], [.. warmUpLatencies.SelectMany(list => list)], refusedBy);
+            [.. latencies.SelectMany(list => list)], [.. warmUpLatencies.SelectMany(list => list)], refusedBy,
+            ProcessorTime() - await processorAtStart);
+    }
+
+    private static TimeSpan ProcessorTime()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.TotalProcessorTime;
     }
 
     /// <summary>A game session id in the game's form: client and game in the last group.</summary>

@@ -103,7 +103,7 @@ internal static class TableCommand
 
     private static void MeasureClub(TableRow[] rows, string? postgres, int seconds)
     {
-        var run = ClubLoadCommand.MeasureAsync(postgres, ClubLoadCommand.DefaultClients, TimeSpan.FromSeconds(seconds), TimeSpan.FromSeconds(2))
+        var run = ClubLoadCommand.MeasureAsync(postgres, ClubLoadCommand.DefaultClients, TimeSpan.FromSeconds(seconds), TimeSpan.FromSeconds(ClubLoadCommand.DefaultWarmUpSeconds))
             .GetAwaiter().GetResult();
         rows[0].Add(run.Result.PerSecond);
         rows[1].Add(run.Result.Percentile(99));
