@@ -29,6 +29,7 @@ var asyncCommands = new Dictionary<string, Func<string[], Task<int>>>
     ["facepaint-fps"] = Quarn.Benchmarks.Facepaint.FacepaintFpsCommand.Run,
     ["hologram-fps"] = Quarn.Benchmarks.Window.HologramFpsCommand.Run,
     ["fuzz"] = Quarn.Benchmarks.Fuzz.FuzzCommand.Run,
+    ["table"] = Quarn.Benchmarks.Table.TableCommand.Run,
 };
 
 if (args.Length > 0 && asyncCommands.TryGetValue(args[0], out var asyncCommand)) return await asyncCommand(args[1..]);

@@ -15,24 +15,41 @@ public static class ScoreLoad
 {
     public const string Target = "load_target";
 
-    public sealed record Result(int Accepted, int Refused, int Failed, TimeSpan Elapsed, IReadOnlyList<double> LatenciesMs, IReadOnlyDictionary<HttpStatusCode, int> RefusedBy)
+    /// <summary>
+    /// Counts cover the whole run, warm-up included, so that they can be compared with the rows stored; throughput
+    /// and latencies cover the posts started after the warm-up.
+    /// </summary>
+    public sealed record Result(
+        int Accepted, int Refused, int Failed, TimeSpan Elapsed, IReadOnlyList<double> LatenciesMs,
+        IReadOnlyList<double> WarmUpLatenciesMs, IReadOnlyDictionary<HttpStatusCode, int> RefusedBy, TimeSpan ProcessorTime)
     {
-        public double PerSecond => (Accepted + Refused) / Elapsed.TotalSeconds;
+        public double PerSecond => LatenciesMs.Count / Elapsed.TotalSeconds;
 
-        public double Percentile(double p)
+        /// <summary>
+        /// This process's processor time per measured post, clients and server together (the database's own processes
+        /// aside): a figure that depends less than the latency on what else the machine runs.
+        /// </summary>
+        public double ProcessorMsPerPost => LatenciesMs.Count == 0 ? 0 : ProcessorTime.TotalMilliseconds / LatenciesMs.Count;
+
+        public double Percentile(double p) => Percentile(LatenciesMs, p);
+
+        public static double Percentile(IReadOnlyList<double> latencies, double p)
         {
-            if (LatenciesMs.Count == 0)
+            if (latencies.Count == 0)
             {
                 return 0;
             }
 
-            var sorted = LatenciesMs.Order().ToArray();
+            var sorted = latencies.Order().ToArray();
             return sorted[Math.Clamp((int)Math.Ceiling(p / 100 * sorted.Length) - 1, 0, sorted.Length - 1)];
         }
     }
 
-    /// <summary>Signs in <paramref name="clients"/> players, then lets each post until <paramref name="duration"/> has passed.</summary>
-    public static async Task<Result> RunAsync(ClubServer server, int clients, TimeSpan duration, CancellationToken ct = default)
+    /// <summary>
+    /// Signs in <paramref name="clients"/> players, then lets each post for <paramref name="warmUp"/> (start-up
+    /// compilation, the pools and the thread pool filling) and then for <paramref name="duration"/>, which is measured.
+    /// </summary>
+    public static async Task<Result> RunAsync(ClubServer server, int clients, TimeSpan duration, TimeSpan warmUp = default, CancellationToken ct = default)
     {
         using var handler = new SocketsHttpHandler { MaxConnectionsPerServer = clients, PooledConnectionLifetime = Timeout.InfiniteTimeSpan };
         using var http = new HttpClient(handler) { Timeout = TimeSpan.FromSeconds(60) };
@@ -47,13 +64,17 @@ public static class ScoreLoad
         var refused = 0;
         var failed = 0;
         var latencies = new List<double>[clients];
+        var warmUpLatencies = new List<double>[clients];
         var refusedBy = new System.Collections.Concurrent.ConcurrentDictionary<HttpStatusCode, int>();
+        var end = warmUp + duration;
         var clock = Stopwatch.StartNew();
+        var processorAtStart = Task.Delay(warmUp, ct).ContinueWith(_ => ProcessorTime(), TaskScheduler.Default);
         await Task.WhenAll(Enumerable.Range(0, clients).Select(async client =>
         {
-            var mine = latencies[client] = [];
+            var measured = latencies[client] = [];
+            var warming = warmUpLatencies[client] = [];
             var player = Player(client);
-            for (var game = 0; clock.Elapsed < duration; game++)
+            for (var game = 0; clock.Elapsed < end; game++)
             {
                 var report = new ScoreRequest(player.FirstName, player.LastName, player.Email, SessionId(client, game), 1, Target);
                 using var request = new HttpRequestMessage(HttpMethod.Post, new Uri(server.BaseUrl, "score" + report.Query(server.SigningKey, DateTimeOffset.UtcNow)))
@@ -61,6 +82,7 @@ public static class ScoreLoad
                     Content = new StringContent(report.Body(), Encoding.UTF8, "application/json"),
                 };
                 request.Headers.Add("X-Kavrino-Ticket", tickets[client]);
+                var mine = clock.Elapsed < warmUp ? warming : measured;
                 var started = Stopwatch.GetTimestamp();
                 try
                 {
@@ -83,7 +105,16 @@ public static class ScoreLoad
             }
         }));
 
-        return new Result(accepted, refused, failed, clock.Elapsed, [.. latencies.SelectMany(list => list)], refusedBy);
+        return new Result(
+            accepted, refused, failed, clock.Elapsed - warmUp,
+            [.. latencies.SelectMany(list => list)], [.. warmUpLatencies.SelectMany(list => list)], refusedBy,
+            ProcessorTime() - await processorAtStart);
+    }
+
+    private static TimeSpan ProcessorTime()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.TotalProcessorTime;
     }
 
     /// <summary>A game session id in the game's form: client and game in the last group.</summary>

@@ -50,6 +50,11 @@ internal sealed class PostgresClubStore(string connectionString, int maxPoolSize
     private readonly NpgsqlDataSource dataSource = NpgsqlDataSource.Create(new NpgsqlConnectionStringBuilder(connectionString)
     {
         MaxPoolSize = maxPoolSize > 0 ? maxPoolSize : throw new ArgumentOutOfRangeException(nameof(maxPoolSize), "The pool needs at least one connection."),
+        // The store's few statements are parsed and planned once per connection, not on every batch.
+        MaxAutoPrepare = 32,
+        AutoPrepareMinUsages = 2,
+        // No statement changes the session's state, so a connection going back to the pool has nothing to reset.
+        NoResetOnClose = true,
     });
 
     public override async Task InitializeAsync(CancellationToken ct)

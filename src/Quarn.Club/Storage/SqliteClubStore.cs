@@ -44,6 +44,7 @@ internal sealed class SqliteClubStore : SqlClubStore
 
     // SQLite takes one writer at a time; queuing writers here avoids its busy-retry sleeps.
     private readonly SemaphoreSlim writer = new(1, 1);
+    private readonly WalCheckpoints checkpoints;
 
     public SqliteClubStore(string databasePath)
         : base(scoreWriters: 1)
@@ -57,6 +58,7 @@ internal sealed class SqliteClubStore : SqlClubStore
             ForeignKeys = true,
             DefaultTimeout = 30,
         }.ToString();
+        checkpoints = new WalCheckpoints(async ct => (SqliteConnection)await OpenAsync(ct));
     }
 
     public override async Task InitializeAsync(CancellationToken ct)
@@ -90,6 +92,10 @@ internal sealed class SqliteClubStore : SqlClubStore
     {
         var connection = new SqliteConnection(connectionString);
         await connection.OpenAsync(ct);
+        // Each commit is flushed to disk before it returns; checkpoints are left to the checkpointer.
+        await using var settings = connection.CreateCommand();
+        settings.CommandText = "PRAGMA synchronous = FULL; PRAGMA wal_autocheckpoint = 0;";
+        await settings.ExecuteNonQueryAsync(ct);
         return connection;
     }
 
@@ -142,19 +148,23 @@ internal sealed class SqliteClubStore : SqlClubStore
     protected override async ValueTask<IDisposable?> EnterWriteAsync(CancellationToken ct)
     {
         await writer.WaitAsync(ct);
-        return new Release(writer);
+        return new Release(this);
     }
 
-    protected override ValueTask CloseAsync()
+    protected override async ValueTask CloseAsync()
     {
+        await checkpoints.DisposeAsync();
         // Pooled connections keep the file open (and its WAL un-checkpointed) until the pool lets go.
         SqliteConnection.ClearPool(new SqliteConnection(connectionString));
         writer.Dispose();
-        return ValueTask.CompletedTask;
     }
 
-    private sealed class Release(SemaphoreSlim semaphore) : IDisposable
+    private sealed class Release(SqliteClubStore store) : IDisposable
     {
-        public void Dispose() => semaphore.Release();
+        public void Dispose()
+        {
+            store.writer.Release();
+            store.checkpoints.Written();
+        }
     }
 }

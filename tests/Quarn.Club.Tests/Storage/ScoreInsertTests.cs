@@ -41,6 +41,29 @@ public sealed class ScoreInsertTests
         Assert.Null(await store.FindTicketAsync("other", Now, CancellationToken.None));
     }
 
+    [Fact]
+    public async Task SqliteCommitsReachTheDatabaseFileWhileTheStoreRuns()
+    {
+        await using var club = await TestClub.StartAsync(StorageKind.Sqlite);
+        var store = club.Server.Store;
+        var database = new FileInfo(Path.Combine(club.DataFolder, "club.db"));
+        var account = await store.SignInAsync(new PlayerIdentity("Ana", "García", "ana@example.org"), "hash", Now, Now.AddDays(1), CancellationToken.None);
+        var before = Length(database);
+
+        await Task.WhenAll(Enumerable.Range(0, 2000).Select(i => store.TryAddScoreAsync(Event(account, i), CancellationToken.None)));
+
+        // Commits go to the write-ahead log; only a checkpoint writes their pages into the database file itself.
+        Assert.True(SpinWait.SpinUntil(() => Length(database) > before + 100_000, TimeSpan.FromSeconds(30)),
+            $"the database file stayed at {Length(database)} bytes");
+        Assert.Equal(2000, await store.CountScoresAsync(CancellationToken.None));
+    }
+
+    private static long Length(FileInfo file)
+    {
+        file.Refresh();
+        return file.Length;
+    }
+
     private static ScoreEvent Event(long account, int report) => new(
         account, "valdoro_penalty", TestClub.Session("game-" + report), "A García", "ana@example.org", 1, 1_000 + report,
         Convert.ToHexStringLower(System.Security.Cryptography.SHA512.HashData(BitConverter.GetBytes(report))), Now);
