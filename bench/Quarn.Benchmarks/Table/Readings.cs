@@ -69,6 +69,6 @@ internal static partial class Readings
     [GeneratedRegex(@"(?<width>\d+)x(?<height>\d+)\s+(?<scene>[^(\n]+?)\s+\([^)\n]*\)\s+(?<fps>\d+(\.\d+)?) frames/s")]
     private static partial Regex WindowPattern();
 
-    [GeneratedRegex(@"^window: first frame min \d+ ms, median (?<median>\d+) ms", RegexOptions.Multiline)]
+    [GeneratedRegex(@"^window.*: first frame min \d+ ms, median (?<median>\d+) ms", RegexOptions.Multiline)]
     private static partial Regex LaunchPattern();
 }
