@@ -2,8 +2,11 @@ using Quarn.Engine.Rendering;
 
 namespace Quarn.Engine.Raylib.Scene;
 
-/// <summary>One draw of a camera's frame: a sub-mesh of a mesh renderer, or all of a facing-geometry renderer.</summary>
-internal readonly record struct DrawItem(Renderer Renderer, Material Material, int SubMesh, float Distance)
+/// <summary>
+/// One draw of a camera's frame: a sub-mesh of a mesh renderer, or all of a facing-geometry renderer, with about
+/// how many pixels its box covers.
+/// </summary>
+internal readonly record struct DrawItem(Renderer Renderer, Material Material, int SubMesh, float Distance, long Pixels)
 {
     public const int FacingGeometry = -1;
 

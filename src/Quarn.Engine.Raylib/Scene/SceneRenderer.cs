@@ -24,6 +24,9 @@ internal sealed class SceneRenderer(GpuTextures textures, GpuMeshes meshes) : ID
     private readonly GeometryBuffer geometry = new();
     private readonly Comparison<DrawItem> compare = DrawItem.Compare;
 
+    /// <summary>What the frame drew so far; the backend resets it when a frame begins.</summary>
+    public FrameCounters Counters { get; } = new();
+
     /// <param name="paintUi">Paints the UI bound to a camera into its texture, while that texture is the target.</param>
     public void Render(GameRuntime runtime, int screenWidth, int screenHeight, Action<GameRuntime, Camera, RenderTexture> paintUi)
     {
@@ -60,7 +63,7 @@ internal sealed class SceneRenderer(GpuTextures textures, GpuMeshes meshes) : ID
         var view = camera.WorldToCameraMatrix;
         var projection = camera.ProjectionMatrix;
         var eye = camera.Transform.Position;
-        Collect(world, camera, eye);
+        Collect(world, camera, eye, view * projection, w, h);
         if (items.Count == 0) return;
 
         Rl.Rlgl.EnableDepthTest();
@@ -74,6 +77,7 @@ internal sealed class SceneRenderer(GpuTextures textures, GpuMeshes meshes) : ID
             // Items are sorted by queue, so once the overlays begin the depth test stays off.
             if (item.Material.RenderQueue >= Shader.OverlayQueue) Rl.Rlgl.DisableDepthTest();
             SetBlend(item.Material.Shader.Blend);
+            Counters.BlendChanged();
             if (item.SubMesh == DrawItem.FacingGeometry) DrawFacing(item, facing, world.Environment, view, projection);
             else DrawMesh(item, world.Environment, view, projection);
         }
@@ -134,7 +138,7 @@ internal sealed class SceneRenderer(GpuTextures textures, GpuMeshes meshes) : ID
         }
     }
 
-    private void Collect(RenderWorld world, Camera camera, Vector3 eye)
+    private void Collect(RenderWorld world, Camera camera, Vector3 eye, Matrix4x4 viewProjection, int width, int height)
     {
         items.Clear();
         foreach (var renderer in world.Renderers)
@@ -142,17 +146,20 @@ internal sealed class SceneRenderer(GpuTextures textures, GpuMeshes meshes) : ID
             if (!renderer.IsVisible || !camera.Sees(renderer.GameObject.Layer)) continue;
             var materials = renderer.DrawMaterials;
             if (materials.Length == 0 || materials[0] == null) continue;
-            float distance = Vector3.DistanceSquared(renderer.Bounds.Center, eye);
+            var bounds = renderer.Bounds;
+            float distance = Vector3.DistanceSquared(bounds.Center, eye);
+            long pixels = ScreenCover.Pixels(bounds, viewProjection, width, height);
+            if (pixels == 0) Counters.Skipped();
             if (renderer is MeshRenderer { Mesh: { VertexCount: > 0 } mesh })
             {
                 for (int s = 0; s < mesh.SubMeshCount; s++)
                 {
                     var m = materials[Math.Min(s, materials.Length - 1)];
-                    if (m != null) items.Add(new DrawItem(renderer, m, s, distance));
+                    if (m != null) items.Add(new DrawItem(renderer, m, s, distance, pixels));
                 }
             }
             else if (renderer is IFacingGeometry)
-                items.Add(new DrawItem(renderer, materials[0]!, DrawItem.FacingGeometry, distance));
+                items.Add(new DrawItem(renderer, materials[0]!, DrawItem.FacingGeometry, distance, pixels));
         }
         items.Sort(compare);
     }
@@ -165,15 +172,21 @@ internal sealed class SceneRenderer(GpuTextures textures, GpuMeshes meshes) : ID
         if (item.Material.Shader.IsHologramVideo)
         {
             hologram.Use();
+            Counters.ProgramChanged();
+            Counters.TextureChanged();
             hologram.SetMaterial(item.Material, textures.Id(item.Material.MainTexture));
             hologram.SetObject(renderer.Transform.LocalToWorldMatrix, view, projection);
             gpu.Draw(item.SubMesh);
+            Counters.Drew(gpu.Triangles(item.SubMesh), item.Material.IsTransparent, item.Pixels);
             return;
         }
         shader.Use();
+        Counters.ProgramChanged();
+        Counters.TextureChanged();
         shader.SetMaterial(item.Material, textures.Id(item.Material.MainTexture), environment, Color.White);
         shader.SetObject(renderer.Transform.LocalToWorldMatrix, view, projection);
         gpu.Draw(item.SubMesh);
+        Counters.Drew(gpu.Triangles(item.SubMesh), item.Material.IsTransparent, item.Pixels);
     }
 
     /// <summary>Trails and particles go through raylib's batch with the scene shader, tinted per vertex, from both sides.</summary>
@@ -214,6 +227,7 @@ internal sealed class SceneRenderer(GpuTextures textures, GpuMeshes meshes) : ID
         }
         Rl.Rlgl.End();
         Rl.Rlgl.DrawRenderBatchActive();
+        Counters.Drew(triangles.Count / 3, material.IsTransparent, item.Pixels);
         Rl.Raylib.EndShaderMode();
         Rl.Rlgl.SetTexture(0);
         Rl.Rlgl.EnableBackfaceCulling();
