@@ -8,7 +8,7 @@ using Quarn.Engine.Rendering;
 namespace Quarn.Benchmarks.Window;
 
 /// <summary>
-/// window-fps [--frames N] [--screenshots DIR] [--layers]: frames per second of the penalty game between shots, of a
+/// window-fps [--frames N] [--screenshots DIR] [--layers] [--only penalty|3d|ui] [--size WxH]: frames per second of the penalty game between shots, of a
 /// 3D pitch of a few hundred meshes and of a UI-heavy screen in the real window, unpaced, at 540 × 960 and
 /// 1080 × 1920, with what the last frame drew. --layers also times the penalty scene at 1080 × 1920 with each of
 /// its layers turned off in turn. Without a display it starts Xvfb (Mesa's software renderer draws there, so the
@@ -21,6 +21,8 @@ internal static class WindowFpsCommand
         int frames = CommandOptions.Int(args, "--frames", 300);
         string? shots = CommandOptions.Text(args, "--screenshots");
         bool layers = args.Contains("--layers");
+        string? only = CommandOptions.Text(args, "--only");
+        string? size = CommandOptions.Text(args, "--size");
         using var display = VirtualDisplay.Ensure(1280, 2048);
         if (!display.IsAvailable)
         {
@@ -36,7 +38,7 @@ internal static class WindowFpsCommand
                 DataFolder = Path.Combine(root, "data"),
                 ConfigureLogging = _ => { },
             }).GetAwaiter().GetResult();
-            try { return Run(club, frames, shots, layers, display); }
+            try { return Run(club, frames, shots, layers, only, size, display); }
             finally { club.DisposeAsync().AsTask().GetAwaiter().GetResult(); }
         }
         finally
@@ -45,18 +47,19 @@ internal static class WindowFpsCommand
         }
     }
 
-    private static int Run(ClubServer club, int frames, string? shots, bool layers, VirtualDisplay display)
+    private static int Run(ClubServer club, int frames, string? shots, bool layers, string? only, string? size, VirtualDisplay display)
     {
         Console.WriteLine($"window-fps: {frames} frames after 60 of warm-up, display {display.Display}{(display.Started ? " (Xvfb)" : "")}, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "default"}");
         foreach (var (width, height) in new[] { (540, 960), (1080, 1920) })
         {
-            if (!MeasurePenalty(club, width, height, frames, shots, layers && width == 1080))
+            if (size != null && size != $"{width}x{height}") continue;
+            if (only is null or "penalty" && !MeasurePenalty(club, width, height, frames, shots, layers && width == 1080))
             {
                 Console.Error.WriteLine("window-fps: the penalty game's menu never came");
                 return 1;
             }
-            Measure("3d pitch", width, height, frames, shots, BenchScenes.Pitch, w => w.Overlays.Add(BenchScenes.Title(width, height)));
-            Measure("ui screen", width, height, frames, shots, _ => { }, w => w.Overlays.Add(BenchScenes.Screen(width, height)));
+            if (only is null or "3d") Measure("3d pitch", width, height, frames, shots, BenchScenes.Pitch, w => w.Overlays.Add(BenchScenes.Title(width, height)));
+            if (only is null or "ui") Measure("ui screen", width, height, frames, shots, _ => { }, w => w.Overlays.Add(BenchScenes.Screen(width, height)));
         }
         return 0;
     }

@@ -11,8 +11,9 @@ internal readonly record struct DrawItem(Renderer Renderer, Material Material, i
     public const int FacingGeometry = -1;
 
     /// <summary>
-    /// Draw order: by render queue; opaque things by material (fewer state changes), transparent ones by sorting
-    /// order and then back to front.
+    /// Draw order: by render queue; opaque things front to back (the depth test then spares the shading of what
+    /// they hide; <see cref="Distance"/> is to their nearest point), then by material; transparent ones by sorting
+    /// order and then back to front (by their centres).
     /// </summary>
     public static int Compare(DrawItem a, DrawItem b)
     {
@@ -23,6 +24,7 @@ internal readonly record struct DrawItem(Renderer Renderer, Material Material, i
             int order = a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder);
             return order != 0 ? order : b.Distance.CompareTo(a.Distance);
         }
-        return a.Material.GetHashCode().CompareTo(b.Material.GetHashCode());
+        int near = a.Distance.CompareTo(b.Distance);
+        return near != 0 ? near : a.Material.GetHashCode().CompareTo(b.Material.GetHashCode());
     }
 }
