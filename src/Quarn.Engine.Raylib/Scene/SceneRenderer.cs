@@ -168,7 +168,8 @@ internal sealed class SceneRenderer : IDisposable
             if (materials.Length == 0 || materials[0] == null) continue;
             var bounds = renderer.Bounds;
             long pixels = ScreenCover.Pixels(bounds, viewProjection, width, height);
-            if (pixels == 0)
+            // Only a mesh's box holds all it draws: a particle's quad turned to the camera reaches past its box.
+            if (pixels == 0 && renderer is MeshRenderer)
             {
                 Counters.Skipped();
                 continue;
