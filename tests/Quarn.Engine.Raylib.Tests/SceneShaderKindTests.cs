@@ -77,10 +77,4 @@ public class SceneShaderKindTests
         texture.Apply();
         return texture;
     }
-
-    private static Color32 At(Texture2D shot, Camera camera, Vector3 world)
-    {
-        var p = camera.WorldToScreenPoint(world);
-        return shot.GetPixel((int)p.X, (int)p.Y);
-    }
 }
