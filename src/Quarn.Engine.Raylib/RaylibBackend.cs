@@ -45,7 +45,7 @@ public sealed partial class RaylibBackend : IBackend
             OpenWindow();
             fonts = pendingFonts.Open();
             scene = new SceneRenderer(textures, meshes);
-            painter = new UiPainter(textures, fonts);
+            painter = new UiPainter(textures, fonts, scene.Counters);
             paintIntoTexture = PaintIntoTexture;
         }
         catch
@@ -59,6 +59,9 @@ public sealed partial class RaylibBackend : IBackend
     internal const Rl.TraceLogLevel TraceLevel = Rl.TraceLogLevel.Warning;
 
     public WindowOptions Options { get; }
+
+    /// <summary>What the last frame drew.</summary>
+    public FrameCounters Counters => scene.Counters;
 
     /// <summary>The metrics of the font the UI is painted with; the backend hands them to every <see cref="IUiPaintSource"/>.</summary>
     public IFontMetrics FontMetrics => fonts;
@@ -140,6 +143,7 @@ public sealed partial class RaylibBackend : IBackend
             drawing = true;
         }
         int w = Rl.Raylib.GetScreenWidth(), h = Rl.Raylib.GetScreenHeight();
+        scene.Counters.Reset();
         scene.Render(runtime, w, h, paintIntoTexture);
         painter.Begin(w, h);
         foreach (var system in runtime.Systems)

@@ -175,12 +175,6 @@ public class SceneRenderingTests
         PixelAssert.Near(new Color32(0, 0, 0, 255), At(shot, camera!, new Vector3(0.4f, -1.6f, 8)), 2, "the clear corner of the particle's texture");
     }
 
-    private static Color32 At(Texture2D shot, Camera camera, Vector3 world)
-    {
-        var p = camera.WorldToScreenPoint(world);
-        return shot.GetPixel((int)p.X, (int)p.Y);
-    }
-
     [Theory]
     [InlineData(null, "no display")]
     [InlineData("unused", "does not answer")]

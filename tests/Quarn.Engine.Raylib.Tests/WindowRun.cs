@@ -49,4 +49,11 @@ internal static class WindowRun
     }
 
     public static Material Unlit(Color color, string shader = "Unlit/Color") => new(shader) { Color = color };
+
+    /// <summary>The captured pixel where <paramref name="camera"/> sees <paramref name="world"/>.</summary>
+    public static Color32 At(Texture2D shot, Camera camera, Vector3 world)
+    {
+        var p = camera.WorldToScreenPoint(world);
+        return shot.GetPixel((int)p.X, (int)p.Y);
+    }
 }

@@ -23,6 +23,8 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public int SubMeshCount => ranges.Length;
 
+    public int Triangles(int subMesh) => ranges[subMesh].Count / 3;
+
     public void Upload(Mesh mesh)
     {
         Free();

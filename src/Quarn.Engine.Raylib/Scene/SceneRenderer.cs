@@ -15,14 +15,29 @@ namespace Quarn.Engine.Raylib.Scene;
 /// clip volume without mirroring, so clockwise front faces stay clockwise on the screen and the culled side is
 /// OpenGL's "front".
 /// </summary>
-internal sealed class SceneRenderer(GpuTextures textures, GpuMeshes meshes) : IDisposable
+internal sealed class SceneRenderer : IDisposable
 {
-    private readonly SceneShader shader = new();
+    private readonly GpuTextures textures;
+    private readonly GpuMeshes meshes;
+    private readonly SceneShaders shaders;
     private readonly HologramShader hologram = new();
     private readonly List<Camera> cameras = new();
     private readonly List<DrawItem> items = new();
     private readonly GeometryBuffer geometry = new();
     private readonly Comparison<DrawItem> compare = DrawItem.Compare;
+
+    private BlendMode? blend;
+    private Material? material;
+
+    public SceneRenderer(GpuTextures textures, GpuMeshes meshes)
+    {
+        this.textures = textures;
+        this.meshes = meshes;
+        shaders = new SceneShaders(Counters);
+    }
+
+    /// <summary>What the frame drew so far; the backend resets it when a frame begins.</summary>
+    public FrameCounters Counters { get; } = new();
 
     /// <param name="paintUi">Paints the UI bound to a camera into its texture, while that texture is the target.</param>
     public void Render(GameRuntime runtime, int screenWidth, int screenHeight, Action<GameRuntime, Camera, RenderTexture> paintUi)
@@ -53,6 +68,8 @@ internal sealed class SceneRenderer(GpuTextures textures, GpuMeshes meshes) : ID
         int x = (int)MathF.Round(r.X), y = (int)MathF.Round(r.Y), w = (int)MathF.Round(r.Width), h = (int)MathF.Round(r.Height);
         if (w <= 0 || h <= 0) return;
         Rl.Rlgl.DrawRenderBatchActive();
+        // The UI and raylib set blending between cameras: the first draw sets it again.
+        blend = null;
         Rl.Rlgl.Viewport(x, y, w, h);
         Clear(camera, x, y, w, h);
         if (camera.GetComponent<CameraBackground>()?.Describe(w, h) is { } background) DrawBackground(background);
@@ -60,25 +77,32 @@ internal sealed class SceneRenderer(GpuTextures textures, GpuMeshes meshes) : ID
         var view = camera.WorldToCameraMatrix;
         var projection = camera.ProjectionMatrix;
         var eye = camera.Transform.Position;
-        Collect(world, camera, eye);
+        Collect(world, camera, eye, view * projection, w, h);
         if (items.Count == 0) return;
 
         Rl.Rlgl.EnableDepthTest();
         Rl.Rlgl.EnableBackfaceCulling();
         Rl.Rlgl.SetCullFace(Gl.CullFront);
-        shader.Use();
-        shader.SetEnvironment(world.Environment, world.MainLight);
+        shaders.BeginCamera(world.Environment, world.MainLight);
+        material = null;
         var facing = CameraFacing.Of(camera);
+        bool overlays = false;
         foreach (var item in items)
         {
             // Items are sorted by queue, so once the overlays begin the depth test stays off.
-            if (item.Material.RenderQueue >= Shader.OverlayQueue) Rl.Rlgl.DisableDepthTest();
+            if (!overlays && item.Material.RenderQueue >= Shader.OverlayQueue)
+            {
+                Rl.Rlgl.DisableDepthTest();
+                overlays = true;
+            }
             SetBlend(item.Material.Shader.Blend);
             if (item.SubMesh == DrawItem.FacingGeometry) DrawFacing(item, facing, world.Environment, view, projection);
             else DrawMesh(item, world.Environment, view, projection);
         }
         Rl.Rlgl.DisableShader();
+        shaders.Forget();
         SetBlend(BlendMode.Opaque);
+        blend = null;
         Rl.Rlgl.SetCullFace(Gl.CullBack);
         Rl.Rlgl.DisableDepthTest();
     }
@@ -134,7 +158,7 @@ internal sealed class SceneRenderer(GpuTextures textures, GpuMeshes meshes) : ID
         }
     }
 
-    private void Collect(RenderWorld world, Camera camera, Vector3 eye)
+    private void Collect(RenderWorld world, Camera camera, Vector3 eye, Matrix4x4 viewProjection, int width, int height)
     {
         items.Clear();
         foreach (var renderer in world.Renderers)
@@ -142,17 +166,26 @@ internal sealed class SceneRenderer(GpuTextures textures, GpuMeshes meshes) : ID
             if (!renderer.IsVisible || !camera.Sees(renderer.GameObject.Layer)) continue;
             var materials = renderer.DrawMaterials;
             if (materials.Length == 0 || materials[0] == null) continue;
-            float distance = Vector3.DistanceSquared(renderer.Bounds.Center, eye);
+            var bounds = renderer.Bounds;
+            long pixels = ScreenCover.Pixels(bounds, viewProjection, width, height);
+            // Only a mesh's box holds all it draws: a particle's quad turned to the camera reaches past its box.
+            if (pixels == 0 && renderer is MeshRenderer)
+            {
+                Counters.Skipped();
+                continue;
+            }
+            float distance = Vector3.DistanceSquared(bounds.Center, eye);
+            float nearest = Vector3.DistanceSquared(Vector3.Clamp(eye, bounds.Min, bounds.Max), eye);
             if (renderer is MeshRenderer { Mesh: { VertexCount: > 0 } mesh })
             {
                 for (int s = 0; s < mesh.SubMeshCount; s++)
                 {
                     var m = materials[Math.Min(s, materials.Length - 1)];
-                    if (m != null) items.Add(new DrawItem(renderer, m, s, distance));
+                    if (m != null) items.Add(new DrawItem(renderer, m, s, m.IsTransparent ? distance : nearest, pixels));
                 }
             }
             else if (renderer is IFacingGeometry)
-                items.Add(new DrawItem(renderer, materials[0]!, DrawItem.FacingGeometry, distance));
+                items.Add(new DrawItem(renderer, materials[0]!, DrawItem.FacingGeometry, materials[0]!.IsTransparent ? distance : nearest, pixels));
         }
         items.Sort(compare);
     }
@@ -165,15 +198,34 @@ internal sealed class SceneRenderer(GpuTextures textures, GpuMeshes meshes) : ID
         if (item.Material.Shader.IsHologramVideo)
         {
             hologram.Use();
+            shaders.Forget();
+            material = null;
+            Counters.ProgramChanged();
+            Counters.TextureChanged();
             hologram.SetMaterial(item.Material, textures.Id(item.Material.MainTexture));
             hologram.SetObject(renderer.Transform.LocalToWorldMatrix, view, projection);
             gpu.Draw(item.SubMesh);
+            Counters.Drew(gpu.Triangles(item.SubMesh), item.Material.IsTransparent, item.Pixels);
             return;
         }
-        shader.Use();
-        shader.SetMaterial(item.Material, textures.Id(item.Material.MainTexture), environment, Color.White);
+        var shader = Use(item.Material, environment);
         shader.SetObject(renderer.Transform.LocalToWorldMatrix, view, projection);
         gpu.Draw(item.SubMesh);
+        Counters.Drew(gpu.Triangles(item.SubMesh), item.Material.IsTransparent, item.Pixels);
+    }
+
+    /// <summary>The build of the scene shader for <paramref name="next"/>, in use with its material set (again only when it changed).</summary>
+    private SceneShader Use(Material next, RenderEnvironment environment)
+    {
+        var texture = next.MainTexture;
+        var kind = SceneShaderKinds.For(next, environment, texture != null);
+        int changes = Counters.ProgramChanges;
+        var shader = shaders.Use(kind);
+        if (ReferenceEquals(next, material) && changes == Counters.ProgramChanges) return shader;
+        shader.SetMaterial(next, textures.Id(texture), environment, Color.White);
+        Counters.TextureChanged();
+        material = next;
+        return shader;
     }
 
     /// <summary>Trails and particles go through raylib's batch with the scene shader, tinted per vertex, from both sides.</summary>
@@ -184,9 +236,10 @@ internal sealed class SceneRenderer(GpuTextures textures, GpuMeshes meshes) : ID
         if (geometry.Triangles.Count == 0) return;
 
         Rl.Rlgl.DrawRenderBatchActive();
-        shader.Use();
         var material = item.Material;
         uint texture = textures.Id(material.MainTexture);
+        // The batch always hands the shader a texture: the material's, or plain white.
+        var shader = shaders.Use(SceneShaderKinds.For(material, environment, textured: true));
         shader.SetMaterial(material, texture, environment, Color.White);
         shader.SetObject(Matrix4x4.Identity, view, projection);
         Rl.Rlgl.SetMatrixModelView(Gl.ToRaylib(view));
@@ -214,15 +267,22 @@ internal sealed class SceneRenderer(GpuTextures textures, GpuMeshes meshes) : ID
         }
         Rl.Rlgl.End();
         Rl.Rlgl.DrawRenderBatchActive();
+        Counters.Drew(triangles.Count / 3, material.IsTransparent, item.Pixels);
         Rl.Raylib.EndShaderMode();
         Rl.Rlgl.SetTexture(0);
         Rl.Rlgl.EnableBackfaceCulling();
-        shader.Use();
+        shaders.Forget();
+        this.material = null;
     }
 
-    private static void SetBlend(BlendMode blend)
+    private void SetBlend(BlendMode next)
     {
-        switch (blend)
+        if (next == blend) return;
+        blend = next;
+        Counters.BlendChanged();
+        // A change of blend mode draws out raylib's batch, which leaves no program in use.
+        shaders.Forget();
+        switch (next)
         {
             case BlendMode.AlphaBlend:
                 Rl.Rlgl.DisableDepthMask();
@@ -243,7 +303,7 @@ internal sealed class SceneRenderer(GpuTextures textures, GpuMeshes meshes) : ID
 
     public void Dispose()
     {
-        shader.Dispose();
+        shaders.Dispose();
         hologram.Dispose();
     }
 }

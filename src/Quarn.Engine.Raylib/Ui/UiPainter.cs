@@ -12,9 +12,10 @@ namespace Quarn.Engine.Raylib.Ui;
 /// set up that way, so no coordinate is flipped): textured quads with tint and rotation, text line by line as
 /// the UI broke it, and clip rectangles as scissor boxes.
 /// </summary>
-internal sealed class UiPainter(GpuTextures textures, FontSet fonts)
+internal sealed class UiPainter(GpuTextures textures, FontSet fonts, FrameCounters counters)
 {
     private Rect? clip;
+    private uint texture;
 
     public void Begin(int screenWidth, int screenHeight)
     {
@@ -27,10 +28,12 @@ internal sealed class UiPainter(GpuTextures textures, FontSet fonts)
         Rl.Rlgl.SetBlendFactorsSeparate(Gl.SrcAlpha, Gl.OneMinusSrcAlpha, Gl.One, Gl.OneMinusSrcAlpha, Gl.FuncAdd, Gl.FuncAdd);
         Rl.Rlgl.SetBlendMode(Rl.BlendMode.CustomSeparate);
         clip = null;
+        texture = 0;
     }
 
     public void Paint(UiDrawList list)
     {
+        counters.UiPainted(list.Commands.Count);
         foreach (var command in list.Commands)
         {
             SetClip(command.Clip);
@@ -51,6 +54,7 @@ internal sealed class UiPainter(GpuTextures textures, FontSet fonts)
     {
         if (wanted == clip) return;
         Rl.Rlgl.DrawRenderBatchActive();
+        counters.UiBatchBroke();
         clip = wanted;
         if (wanted is not { } r)
         {
@@ -143,9 +147,11 @@ internal sealed class UiPainter(GpuTextures textures, FontSet fonts)
     }
 
     /// <summary>A quad over corners bottom-left, top-left, top-right, bottom-right, with (u0, v0) at the bottom left.</summary>
-    private static void Quad(uint texture, Color color, Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, float u0, float v0, float u1, float v1)
+    private void Quad(uint texture, Color color, Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, float u0, float v0, float u1, float v1)
     {
         Color32 c = color;
+        if (texture != this.texture) counters.UiBatchBroke();
+        this.texture = texture;
         Rl.Rlgl.CheckRenderBatchLimit(4);
         // Begin first: a change of drawing mode resets the batch's texture to white.
         Rl.Rlgl.Begin(Rl.DrawMode.Quads);
