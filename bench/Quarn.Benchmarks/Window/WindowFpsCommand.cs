@@ -16,7 +16,7 @@ namespace Quarn.Benchmarks.Window;
 /// </summary>
 internal static class WindowFpsCommand
 {
-    public static int Run(string[] args)
+    public static async Task<int> Run(string[] args)
     {
         int frames = CommandOptions.Int(args, "--frames", 300);
         string? shots = CommandOptions.Text(args, "--screenshots");
@@ -32,14 +32,15 @@ internal static class WindowFpsCommand
         string root = Directory.CreateTempSubdirectory("quarn-window-fps-").FullName;
         try
         {
-            var club = ClubServer.StartAsync(new ClubOptions
+            var club = await ClubServer.StartAsync(new ClubOptions
             {
                 ContentFolder = Path.Combine(root, "content"),
                 DataFolder = Path.Combine(root, "data"),
                 ConfigureLogging = _ => { },
-            }).GetAwaiter().GetResult();
+            });
+            // The window and every frame stay on the thread that opens it.
             try { return Run(club, frames, shots, layers, only, size, display); }
-            finally { club.DisposeAsync().AsTask().GetAwaiter().GetResult(); }
+            finally { await club.DisposeAsync(); }
         }
         finally
         {
