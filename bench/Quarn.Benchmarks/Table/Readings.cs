@@ -66,7 +66,7 @@ internal static partial class Readings
     [GeneratedRegex(@"frame time p50 [\d.]+ ?(µs|ms), p99 (?<value>\d+(\.\d+)?) ?(?<unit>µs|us|ms)")]
     private static partial Regex FrameTimePattern();
 
-    [GeneratedRegex(@"(?<width>\d+)x(?<height>\d+)\s+(?<scene>[^(\n]+?)\s+\([^)\n]*\)\s+(?<fps>\d+(\.\d+)?) frames/s")]
+    [GeneratedRegex(@"(?<width>\d+)x(?<height>\d+)\s+(?<scene>[^(\n]+?)\s+(\([^)\n]*\)\s+)?(?<fps>\d+(\.\d+)?) frames/s")]
     private static partial Regex WindowPattern();
 
     [GeneratedRegex(@"^window.*: first frame min \d+ ms, median (?<median>\d+) ms", RegexOptions.Multiline)]
