@@ -41,6 +41,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         sweepCandidate = AcceptSweepCandidate;
         sweepImpact = AcceptSweepImpact;
         world.IslandDeactivated += StopSleepers;
+        ContactSolverWarmUp.Run();
     }
 
     /// <summary>The physics world of <paramref name="runtime"/>, made on first use.</summary>
