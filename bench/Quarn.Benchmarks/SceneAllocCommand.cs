@@ -11,7 +11,8 @@ namespace Quarn.Benchmarks;
 /// shooting at a wall with the ball in flight, the duel, practice keeping), first through warm-up turns, then through
 /// the given number more, counting the bytes every frame allocates on the main thread. Every line should read 0;
 /// any byte makes the command fail. The warm-up lasts until the scene has decided both a goal and a miss, so that
-/// what each outcome sets up the first time (its sound's source, its feedback's tweens) is not counted.
+/// what each outcome sets up the first time (its sound's source, its feedback's tweens) is not counted; every figure
+/// of a wall's pool stands once before it.
 /// </summary>
 internal static class SceneAllocCommand
 {
@@ -46,6 +47,7 @@ internal static class SceneAllocCommand
 
         var meter = new FrameMeter(host);
         int goalsBefore = SceneTurns.Goals, decisionsBefore = SceneTurns.Decisions;
+        StandWallOnce(host);
         int warmUp = 0;
         for (; warmUp < WarmUpTurns || (OneOutcomeOnly() && warmUp < MostWarmUpTurns); warmUp++) scene.PlayTurn(meter);
         int decidedBefore = SceneTurns.Decisions;
@@ -63,6 +65,19 @@ internal static class SceneAllocCommand
             int scored = SceneTurns.Goals - goalsBefore, missed = SceneTurns.Decisions - decisionsBefore - scored;
             return scored == 0 || missed == 0;
         }
+    }
+
+    /// <summary>
+    /// The wall draws a few figures from its pool each turn, and a figure's body is made the first time it stands:
+    /// a long session has made them all, but a duel can end before chance has drawn every one, so all stand a frame.
+    /// </summary>
+    private static void StandWallOnce(HeadlessHost host)
+    {
+        if (Wall.share is not { IsDestroyed: false } wall) return;
+        var hidden = wall._bodies.Concat(wall._bodiesEditor).Where(figure => !figure.ActiveSelf).ToList();
+        foreach (var figure in hidden) figure.SetActive(true);
+        host.Step();
+        foreach (var figure in hidden) figure.SetActive(false);
     }
 
     private static void PrepareDuel(HeadlessHost host)
