@@ -127,6 +127,7 @@ public sealed partial class PhysicsWorld
     {
         var transform = owner.Transform;
         var body = world.CreateRigidBody();
+        ContactBookkeeping.Prepare(body);
         body.Position = transform.Position;
         body.Orientation = transform.Rotation;
         var (linear, angular) = owner.StoredVelocities;
@@ -237,6 +238,7 @@ public sealed partial class PhysicsWorld
     {
         var transform = collider.Transform;
         var body = world.CreateRigidBody();
+        ContactBookkeeping.Prepare(body);
         body.MotionType = kind == BodyKind.Static ? MotionType.Static : MotionType.Kinematic;
         body.Position = transform.Position;
         body.Orientation = transform.Rotation;
