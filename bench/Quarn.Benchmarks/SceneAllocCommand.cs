@@ -19,7 +19,7 @@ internal static class SceneAllocCommand
     private const int WarmUpTurns = 3;
     private const int MostWarmUpTurns = 20;
 
-    private sealed record Scene(string Label, string Name, Action<HeadlessHost> Prepare, Action<FrameMeter> PlayTurn);
+    private sealed record Scene(string Label, string Name, Action<HeadlessHost> Prepare, Action<FrameMeter> PlayTurn, int WarmUp = WarmUpTurns);
 
     public static int Run(string[] args)
     {
@@ -35,7 +35,8 @@ internal static class SceneAllocCommand
         yield return new Scene("practice shooting, wall", PracticeShootingScene.Name,
             _ => DemoShoot.share!.IsWallKick = true,
             meter => TurnBenchmark.PlayTurn(meter, out _, out _));
-        yield return new Scene("duel", DuelScene.Name, PrepareDuel, meter => SceneTurns.ComputerTurn(meter, ShootDuel));
+        // A duel's round is a turn each way, every second one with the wall: two rounds show every kind of turn.
+        yield return new Scene("duel", DuelScene.Name, PrepareDuel, meter => SceneTurns.ComputerTurn(meter, ShootDuel), WarmUp: 4);
         yield return new Scene("practice keeping", PracticeKeepingScene.Name, _ => { }, meter => SceneTurns.ComputerTurn(meter, null));
     }
 
@@ -49,7 +50,7 @@ internal static class SceneAllocCommand
         int goalsBefore = SceneTurns.Goals, decisionsBefore = SceneTurns.Decisions;
         StandWallOnce(host);
         int warmUp = 0;
-        for (; warmUp < WarmUpTurns || (OneOutcomeOnly() && warmUp < MostWarmUpTurns); warmUp++) scene.PlayTurn(meter);
+        for (; warmUp < scene.WarmUp || (OneOutcomeOnly() && warmUp < MostWarmUpTurns); warmUp++) scene.PlayTurn(meter);
         int decidedBefore = SceneTurns.Decisions;
         meter.Counting = true;
         for (int i = 0; i < turns; i++) scene.PlayTurn(meter);
@@ -82,7 +83,9 @@ internal static class SceneAllocCommand
 
     private static void PrepareDuel(HeadlessHost host)
     {
-        GameObject.FindFirstOfType<SimpleMatchLogic>()!.OnChange_ShootAILevel(0.5f);
+        var duel = GameObject.FindFirstOfType<SimpleMatchLogic>()!;
+        duel.OnChange_ShootAILevel(0.5f);
+        duel.maxTurn = 100; // the match goes on through the warm-up and every measured turn
         ShootAI.shareAI!.willBeShootByUser = false; // the computer takes the player's shots too
     }
 
