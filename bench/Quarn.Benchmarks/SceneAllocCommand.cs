@@ -11,14 +11,15 @@ namespace Quarn.Benchmarks;
 /// shooting at a wall with the ball in flight, the duel, practice keeping), first through warm-up turns, then through
 /// the given number more, counting the bytes every frame allocates on the main thread. Every line should read 0;
 /// any byte makes the command fail. The warm-up lasts until the scene has decided both a goal and a miss, so that
-/// what each outcome sets up the first time (its sound's source, its feedback's tweens) is not counted.
+/// what each outcome sets up the first time (its sound's source, its feedback's tweens) is not counted; every figure
+/// of a wall's pool stands once before it.
 /// </summary>
 internal static class SceneAllocCommand
 {
     private const int WarmUpTurns = 3;
     private const int MostWarmUpTurns = 20;
 
-    private sealed record Scene(string Label, string Name, Action<HeadlessHost> Prepare, Action<FrameMeter> PlayTurn);
+    private sealed record Scene(string Label, string Name, Action<HeadlessHost> Prepare, Action<FrameMeter> PlayTurn, int WarmUp = WarmUpTurns);
 
     public static int Run(string[] args)
     {
@@ -34,7 +35,8 @@ internal static class SceneAllocCommand
         yield return new Scene("practice shooting, wall", PracticeShootingScene.Name,
             _ => DemoShoot.share!.IsWallKick = true,
             meter => TurnBenchmark.PlayTurn(meter, out _, out _));
-        yield return new Scene("duel", DuelScene.Name, PrepareDuel, meter => SceneTurns.ComputerTurn(meter, ShootDuel));
+        // A duel's round is a turn each way, every second one with the wall: two rounds show every kind of turn.
+        yield return new Scene("duel", DuelScene.Name, PrepareDuel, meter => SceneTurns.ComputerTurn(meter, ShootDuel), WarmUp: 4);
         yield return new Scene("practice keeping", PracticeKeepingScene.Name, _ => { }, meter => SceneTurns.ComputerTurn(meter, null));
     }
 
@@ -46,8 +48,9 @@ internal static class SceneAllocCommand
 
         var meter = new FrameMeter(host);
         int goalsBefore = SceneTurns.Goals, decisionsBefore = SceneTurns.Decisions;
+        StandWallOnce(host);
         int warmUp = 0;
-        for (; warmUp < WarmUpTurns || (OneOutcomeOnly() && warmUp < MostWarmUpTurns); warmUp++) scene.PlayTurn(meter);
+        for (; warmUp < scene.WarmUp || (OneOutcomeOnly() && warmUp < MostWarmUpTurns); warmUp++) scene.PlayTurn(meter);
         int decidedBefore = SceneTurns.Decisions;
         meter.Counting = true;
         for (int i = 0; i < turns; i++) scene.PlayTurn(meter);
@@ -65,9 +68,24 @@ internal static class SceneAllocCommand
         }
     }
 
+    /// <summary>
+    /// The wall draws a few figures from its pool each turn, and a figure's body is made the first time it stands:
+    /// a long session has made them all, but a duel can end before chance has drawn every one, so all stand a frame.
+    /// </summary>
+    private static void StandWallOnce(HeadlessHost host)
+    {
+        if (Wall.share is not { IsDestroyed: false } wall) return;
+        var hidden = wall._bodies.Concat(wall._bodiesEditor).Where(figure => !figure.ActiveSelf).ToList();
+        foreach (var figure in hidden) figure.SetActive(true);
+        host.Step();
+        foreach (var figure in hidden) figure.SetActive(false);
+    }
+
     private static void PrepareDuel(HeadlessHost host)
     {
-        GameObject.FindFirstOfType<SimpleMatchLogic>()!.OnChange_ShootAILevel(0.5f);
+        var duel = GameObject.FindFirstOfType<SimpleMatchLogic>()!;
+        duel.OnChange_ShootAILevel(0.5f);
+        duel.maxTurn = 100; // the match goes on through the warm-up and every measured turn
         ShootAI.shareAI!.willBeShootByUser = false; // the computer takes the player's shots too
     }
 

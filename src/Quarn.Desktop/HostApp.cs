@@ -249,9 +249,8 @@ public sealed class HostApp : IAsyncDisposable
     /// <summary>Echoes the module's warnings and errors to the console.</summary>
     private sealed class ConsoleLogSink : ILogSink
     {
-        public void Write(in LogEntry entry)
-        {
-            if (entry.Level != LogLevel.Info) Console.Error.WriteLine(entry.Text);
-        }
+        public void Write(in LogEntry entry) => Console.Error.WriteLine(entry.Text);
+
+        public bool Takes(LogLevel level) => level != LogLevel.Info;
     }
 }

@@ -78,6 +78,21 @@ public sealed partial class Animator
         for (int i = 0; i < slot.Clips.Count; i++) BindingOf(slot.Clips.Clip(i));
     }
 
+    /// <summary>Binds every clip the controller's states play, so that a state first entered late in play (a rare dive) binds nothing then.</summary>
+    private void BindAllClips(AnimatorController controller)
+    {
+        foreach (var layer in controller.Layers)
+            foreach (var state in layer.States)
+                if (state.Motion != null) BindMotion(state.Motion);
+    }
+
+    private void BindMotion(Motion motion)
+    {
+        if (motion is AnimationClip clip) BindingOf(clip);
+        else if (motion is BlendTree tree)
+            foreach (var child in tree.Children) BindMotion(child.Motion);
+    }
+
     private ClipBinding BindingOf(AnimationClip clip)
     {
         if (bindings.TryGetValue(clip, out var binding) && binding.Version == clip.Version) return binding;

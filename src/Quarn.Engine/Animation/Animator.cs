@@ -114,6 +114,7 @@ public sealed partial class Animator : Behaviour
         {
             layers = new LayerRuntime[next.Layers.Count];
             for (int i = 0; i < layers.Length; i++) layers[i] = new LayerRuntime(next.Layers[i]);
+            BindAllClips(next);
         }
         pendingEvents.Clear();
         boundController = next;

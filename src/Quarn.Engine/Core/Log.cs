@@ -4,6 +4,13 @@ namespace Quarn.Engine.Core;
 public static class Log
 {
     public static void Info(object? message) => GameRuntime.Current.Log.Info(message?.ToString() ?? "Null");
+
+    /// <summary>Logs an interpolated line, formatted only if a sink takes information lines.</summary>
+    public static void Info(ref LogLine line)
+    {
+        if (line.Wanted) GameRuntime.Current.Log.Info(line.ToStringAndClear());
+    }
+
     public static void Warning(object? message) => GameRuntime.Current.Log.Warning(message?.ToString() ?? "Null");
     public static void Error(object? message) => GameRuntime.Current.Log.Error(message?.ToString() ?? "Null");
     public static void Exception(Exception e) => GameRuntime.Current.Log.Exception(e);

@@ -11,6 +11,9 @@ public readonly record struct LogEntry(LogLevel Level, string Text);
 public interface ILogSink
 {
     void Write(in LogEntry entry);
+
+    /// <summary>Whether the sink is given lines of <paramref name="level"/>; a line no sink takes need not be made.</summary>
+    bool Takes(LogLevel level) => true;
 }
 
 /// <summary>The runtime's log: fans each line out to its sinks, in the order they were added.</summary>
@@ -24,7 +27,16 @@ public sealed class LogHub
     public void Write(LogLevel level, string text)
     {
         var entry = new LogEntry(level, text);
-        for (int i = 0; i < sinks.Count; i++) sinks[i].Write(entry);
+        for (int i = 0; i < sinks.Count; i++)
+            if (sinks[i].Takes(level)) sinks[i].Write(entry);
+    }
+
+    /// <summary>Whether some sink takes lines of <paramref name="level"/>.</summary>
+    public bool Takes(LogLevel level)
+    {
+        for (int i = 0; i < sinks.Count; i++)
+            if (sinks[i].Takes(level)) return true;
+        return false;
     }
 
     public void Info(string text) => Write(LogLevel.Info, text);

@@ -21,6 +21,8 @@ public abstract class Collider : Component
     internal bool Registered;
     internal bool Pending;
     internal BodyLink? Link;
+    internal BodyLink? Parked; // its own body, kept out of the simulation while the collider is off
+    internal bool ShapesStale; // the geometry changed since its shapes were built
     internal Rigidbody? AttachedTo;
     internal PhysicsWorld? World;
     internal readonly List<RigidBodyShape> Shapes = new(1);
@@ -101,6 +103,7 @@ public abstract class Collider : Component
     /// <summary>Size or shape settings changed: the physics world rebuilds this collider before it next reads it.</summary>
     private protected void GeometryChanged()
     {
+        ShapesStale = true;
         if (Registered) World!.Invalidate(this);
     }
 
@@ -123,9 +126,12 @@ public abstract class Collider : Component
     private void Refresh()
     {
         bool wanted = enabled && !IsDestroyed && !AwaitingBuild && GameObject.ActiveInHierarchy;
-        if (wanted == Registered) return;
-        if (wanted) PhysicsWorld.Of(Runtime).AddCollider(this);
-        else World!.RemoveCollider(this);
+        if (wanted != Registered)
+        {
+            if (wanted) PhysicsWorld.Of(Runtime).AddCollider(this);
+            else World!.RemoveCollider(this);
+        }
+        if (IsDestroyed) World?.Forget(this);
     }
 
     /// <summary>Raises an extent to the smallest one the simulation accepts.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Quarn.Engine.Physics;
 
@@ -9,6 +10,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> pendingColliders = new();
     private readonly List<Rigidbody> pendingBodies = new();
     private readonly List<RigidBodyShape> builtShapes = new();
+    private readonly List<Collider> collidersBelow = new();
 
     internal void AddCollider(Collider collider)
     {
@@ -22,6 +24,15 @@ public sealed partial class PhysicsWorld
     {
         collider.Registered = false;
         Detach(collider);
+    }
+
+    /// <summary>The collider is gone for good: its kept body leaves the world.</summary>
+    internal void Forget(Collider collider)
+    {
+        if (collider.Parked is not { } parked) return;
+        collider.Parked = null;
+        collider.Shapes.Clear();
+        world.Remove(parked.Body);
     }
 
     /// <summary>Rebuilds the collider (and finds its body again) at the next sync.</summary>
@@ -91,8 +102,10 @@ public sealed partial class PhysicsWorld
                 else RemoveDynamicBody(body);
             }
             // Colliders below may belong to this body now.
-            foreach (var collider in body.GetComponentsInChildren<Collider>())
+            body.GameObject.GetComponentsInChildren(collidersBelow);
+            foreach (var collider in collidersBelow)
                 if (collider.Registered && collider.AttachedTo != body) Invalidate(collider);
+            collidersBelow.Clear();
         }
         pendingBodies.Clear();
     }
@@ -114,6 +127,7 @@ public sealed partial class PhysicsWorld
     {
         var transform = owner.Transform;
         var body = world.CreateRigidBody();
+        ContactBookkeeping.Prepare(body);
         body.Position = transform.Position;
         body.Orientation = transform.Rotation;
         var (linear, angular) = owner.StoredVelocities;
@@ -162,13 +176,22 @@ public sealed partial class PhysicsWorld
         owner?.Colliders.Add(collider);
         try
         {
-            if (owner?.Link is { } carrier) AttachToDynamic(collider, carrier);
-            else AttachOwnBody(collider, owner != null ? BodyKind.Kinematic : BodyKind.Static, owner);
+            if (owner?.Link is { } carrier)
+            {
+                Forget(collider);
+                AttachToDynamic(collider, carrier);
+            }
+            else
+            {
+                var kind = owner != null ? BodyKind.Kinematic : BodyKind.Static;
+                if (!Unpark(collider, kind, owner)) AttachOwnBody(collider, kind, owner);
+            }
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
             // Degenerate geometry (a flat hull, an empty mesh): leave the collider out rather than stop the game.
             Detach(collider);
+            Forget(collider);
             Runtime.Log.Error($"Collider on '{collider.Name}' is left out of the simulation: {e.Message}");
         }
     }
@@ -189,10 +212,33 @@ public sealed partial class PhysicsWorld
         carrier.MassDirty = true;
     }
 
+    /// <summary>Puts a kept body back where the collider is now, when it still fits the collider; otherwise lets it go.</summary>
+    private bool Unpark(Collider collider, BodyKind kind, Rigidbody? owner)
+    {
+        if (collider.Parked is not { } link) return false;
+        var transform = collider.Transform;
+        if (collider.ShapesStale || link.Kind != kind || link.Owner != owner || link.SyncedScale != transform.LossyScale)
+        {
+            Forget(collider);
+            return false;
+        }
+        collider.Parked = null;
+        link.Teleport();
+        link.Following = false;
+        collider.Link = link;
+        link.Colliders.Add(collider);
+        foreach (var shape in collider.Shapes) Enlist(collider, shape, link);
+        if (collider.IsTrigger) triggers.Add(collider);
+        if (kind == BodyKind.Kinematic) link.Body.SetActivationState(true);
+        links.Add(link);
+        return true;
+    }
+
     private void AttachOwnBody(Collider collider, BodyKind kind, Rigidbody? owner)
     {
         var transform = collider.Transform;
         var body = world.CreateRigidBody();
+        ContactBookkeeping.Prepare(body);
         body.MotionType = kind == BodyKind.Static ? MotionType.Static : MotionType.Kinematic;
         body.Position = transform.Position;
         body.Orientation = transform.Rotation;
@@ -213,39 +259,62 @@ public sealed partial class PhysicsWorld
     {
         builtShapes.Clear();
         collider.BuildShapes(frame, builtShapes);
+        collider.ShapesStale = false;
         foreach (var shape in builtShapes)
         {
-            link.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             collider.Shapes.Add(shape);
-            shapeOwners[shape.ShapeId] = collider;
+            Enlist(collider, shape, link);
         }
         if (collider.IsTrigger) triggers.Add(collider);
     }
 
-    /// <summary>Takes the collider's shapes out of the world, with its own body if it has one.</summary>
+    private void Enlist(Collider collider, RigidBodyShape shape, BodyLink link)
+    {
+        link.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        shapeOwners[shape.ShapeId] = collider;
+    }
+
+    /// <summary>
+    /// Takes the collider's shapes out of the world. A collider's own body is kept with its shapes, out of the
+    /// simulation, for when the collider comes back: objects switched off and on every turn make nothing anew.
+    /// </summary>
     private void Detach(Collider collider)
     {
         if (collider.Link is { } link)
         {
             ForgetArbiters(collider);
+            foreach (var shape in collider.Shapes)
+            {
+                link.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+                shapeOwners.Remove(shape.ShapeId);
+            }
+            link.Colliders.Remove(collider);
             if (link.Kind == BodyKind.Dynamic)
             {
-                foreach (var shape in collider.Shapes) link.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-                link.Colliders.Remove(collider);
                 link.MassDirty = true;
+                collider.Shapes.Clear();
             }
             else
             {
-                world.Remove(link.Body);
+                Park(link);
                 links.Remove(link);
+                collider.Parked = link;
             }
-            foreach (var shape in collider.Shapes) shapeOwners.Remove(shape.ShapeId);
-            collider.Shapes.Clear();
             collider.Link = null;
             triggers.Remove(collider);
         }
         collider.AttachedTo?.Colliders.Remove(collider);
         collider.AttachedTo = null;
+    }
+
+    /// <summary>Leaves a shapeless kinematic body still and asleep.</summary>
+    private static void Park(BodyLink link)
+    {
+        if (link.Kind != BodyKind.Kinematic) return;
+        var body = link.Body;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.SetActivationState(false);
     }
 
     private void Subscribe(RigidBody body)

@@ -31,9 +31,10 @@ public sealed partial class PhysicsWorld
     }
 
     private readonly Action<Arbiter> onBeginCollide, onEndCollide;
-    private readonly List<TrackedArbiter> tracked = new();
-    private readonly List<RawContact> contacts = new();
-    private List<Touch> touches = new(), previousTouches = new();
+    // Sized for the most a pitch has at once, so that a crowded step does not grow them in the middle of play.
+    private readonly List<TrackedArbiter> tracked = new(64);
+    private readonly List<RawContact> contacts = new(128);
+    private List<Touch> touches = new(64), previousTouches = new(64);
     private Dictionary<long, int> touchIndex = new(), previousTouchIndex = new();
 
     private void BeginContactStep()

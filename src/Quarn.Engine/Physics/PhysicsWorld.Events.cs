@@ -20,7 +20,8 @@ public sealed partial class PhysicsWorld
     }
 
     private readonly List<PhysicsEvent> events = new();
-    private static readonly Comparison<PhysicsEvent> eventOrder = static (a, b) =>
+    // Made with the world rather than on the first step with two events, which would count as that step's work.
+    private readonly Comparison<PhysicsEvent> eventOrder = static (a, b) =>
         a.Touch.Key != b.Touch.Key ? a.Touch.Key.CompareTo(b.Touch.Key) : a.Kind.CompareTo(b.Kind);
 
     private void QueueEvent(EventKind kind, in Touch touch) => events.Add(new PhysicsEvent { Kind = kind, Touch = touch });

@@ -41,6 +41,8 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         sweepCandidate = AcceptSweepCandidate;
         sweepImpact = AcceptSweepImpact;
         world.IslandDeactivated += StopSleepers;
+        ContactSolverWarmUp.Run();
+        ContactBookkeeping.Prepare(world);
     }
 
     /// <summary>The physics world of <paramref name="runtime"/>, made on first use.</summary>
@@ -75,6 +77,14 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
 
     /// <summary>How many slots of its table of potential shape pairs the library walks each step.</summary>
     public int PairSlots => PairTable.Capacity(world.DynamicTree);
+
+    /// <summary>
+    /// The least room the library's contact bookkeeping has over the simulated bodies before it grows: contacts
+    /// (and touching bodies) of a body, bodies of its island, pairs of a shard of the pair table, and the contact
+    /// pair records it keeps in reserve.
+    /// </summary>
+    public (int Contacts, int IslandBodies, int PairsPerShard, int SparePairs) ContactRoom =>
+        ContactBookkeeping.LeastRoom(world, links.Select(link => link.Body));
 
     public void Dispose() => world.Dispose();
 

@@ -18,6 +18,7 @@ public sealed class Text : Graphic
     // The layouts shown lately, so that a label cycling through a few values (a score, a turn counter) lays each
     // value out once; the oldest gives way when all are taken.
     private const int KeptLayouts = 12;
+    private const int RunsPerSlot = 4; // a plain text is one run a line; a styled one a few more
 
     private string text = "";
     private readonly List<TextRun> styled = new();
@@ -77,7 +78,7 @@ public sealed class Text : Graphic
 
     private LaidOut Recall(in LayoutKey key, Color color, float width, float height, float pixelsPerUnit, IFontMetrics metrics)
     {
-        recent ??= new LaidOut[KeptLayouts];
+        recent ??= EmptySlots();
         if (shown >= 0 && recent[shown].Key == key) return recent[shown];
         for (int i = 0; i < recentCount; i++)
         {
@@ -86,13 +87,22 @@ public sealed class Text : Graphic
             return recent[i];
         }
         // The slot given up is one shown frames ago, so its list of runs can be refilled.
-        var runs = recent[nextSlot].Runs ?? new List<TextRun>();
+        var runs = recent[nextSlot].Runs;
         float size = Layout(color, width, height, pixelsPerUnit, metrics, runs);
         shown = nextSlot;
         recent[shown] = new LaidOut(key, runs, size);
         nextSlot = (nextSlot + 1) % KeptLayouts;
         recentCount = Math.Min(recentCount + 1, KeptLayouts);
         return recent[shown];
+    }
+
+    // Every slot's list is made with the first layout: a counter shows a new value each turn, and its first dozen
+    // values would otherwise each make a list in the middle of play.
+    private static LaidOut[] EmptySlots()
+    {
+        var slots = new LaidOut[KeptLayouts];
+        for (int i = 0; i < slots.Length; i++) slots[i] = new LaidOut(default, new List<TextRun>(RunsPerSlot), 0f);
+        return slots;
     }
 
     /// <summary>Lays the text out into <paramref name="runs"/>; returns the font size it chose.</summary>

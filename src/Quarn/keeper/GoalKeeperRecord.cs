@@ -59,7 +59,7 @@ public class GoalKeeperRecord : Behaviour
         _deltaTimeRecord.Clear();
         if (_animatorGK == null) return;
         _animatorGK.StartRecording(0);
-        Log.Info("Start Record time : " + _animatorGK.RecorderStartTime);
+        Log.Info($"Start Record time : {_animatorGK.RecorderStartTime}");
     }
 
     private void OnPreparedNextTurn()
@@ -68,7 +68,7 @@ public class GoalKeeperRecord : Behaviour
         if (_animatorGK != null)
         {
             _animatorGK.StopRecording();
-            Log.Info("End Record time : " + _animatorGK.RecorderStopTime);
+            Log.Info($"End Record time : {_animatorGK.RecorderStopTime}");
         }
         StopReplay();
     }

@@ -31,10 +31,17 @@ public class SwitchCamera : Behaviour
             _cameraBack?.SetActive(!value);
             if (_matGK3 != null) _matGK3.Shader = Shader.Find(value ? "Diffuse" : "Transparent/Diffuse")!;
             float alpha = value ? 1f : 0.4f;
-            foreach (var material in new[] { _matGK1, _matGK2, _matGK3, _matNetGoal })
-                if (material != null) material.Color = material.Color.WithAlpha(alpha);
+            Fade(_matGK1, alpha);
+            Fade(_matGK2, alpha);
+            Fade(_matGK3, alpha);
+            Fade(_matNetGoal, alpha);
             if (Wall.share is { IsDestroyed: false } wall) wall.setWallAlpha(value);
         }
+    }
+
+    private static void Fade(Material? material, float alpha)
+    {
+        if (material != null) material.Color = material.Color.WithAlpha(alpha);
     }
 
     public void OnToggle_BeGoalKeeper(bool val) => IsFront = !val;

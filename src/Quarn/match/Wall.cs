@@ -126,7 +126,7 @@ public class Wall : Behaviour
         float alpha = isFront ? 1f : 0.4f;
         foreach (var renderer in _renderers)
         {
-            var materials = renderer.SharedMaterials;
+            var materials = renderer.DrawMaterials; // the shared ones, without a copy each turn
             for (int i = 0; i < materials.Length && i < 3; i++)
             {
                 if (materials[i] is not { } material) continue;
