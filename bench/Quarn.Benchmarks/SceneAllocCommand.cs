@@ -7,7 +7,7 @@ using Quarn.Scenes;
 namespace Quarn.Benchmarks;
 
 /// <summary>
-/// scene-alloc [turns]: each real scene played headless (the penalty game with the computer shooter, practice
+/// scene-alloc [turns] [--only penalty,wall,duel,keeping]: each real scene (or those named) played headless (the penalty game with the computer shooter, practice
 /// shooting at a wall with the ball in flight, the duel, practice keeping), first through warm-up turns, then through
 /// the given number more, counting the bytes every frame allocates on the main thread. Every line should read 0;
 /// any byte makes the command fail. The warm-up lasts until the scene has decided both a goal and a miss, so that
@@ -19,25 +19,32 @@ internal static class SceneAllocCommand
     private const int WarmUpTurns = 3;
     private const int MostWarmUpTurns = 20;
 
-    private sealed record Scene(string Label, string Name, Action<HeadlessHost> Prepare, Action<FrameMeter> PlayTurn, int WarmUp = WarmUpTurns);
+    private sealed record Scene(string Key, string Label, string Name, Action<HeadlessHost> Prepare, Action<FrameMeter> PlayTurn, int WarmUp = WarmUpTurns);
 
     public static int Run(string[] args)
     {
-        int turns = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 6;
+        int turns = args.Length > 0 && !args[0].StartsWith("--", StringComparison.Ordinal) ? int.Parse(args[0], CultureInfo.InvariantCulture) : 6;
+        var only = CommandOptions.Text(args, "--only")?.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        var chosen = Scenes().Where(scene => only == null || only.Contains(scene.Key, StringComparer.Ordinal)).ToList();
+        if (chosen.Count == 0)
+        {
+            Console.Error.WriteLine("scene-alloc: --only names none of penalty, wall, duel, keeping");
+            return 2;
+        }
         bool failed = false;
-        foreach (var scene in Scenes()) failed |= !Measure(scene, turns);
+        foreach (var scene in chosen) failed |= !Measure(scene, turns);
         return failed ? 1 : 0;
     }
 
     private static IEnumerable<Scene> Scenes()
     {
-        yield return new Scene("penalty, computer shooter", PenaltyScene.Name, SceneTurns.PreparePenalty, SceneTurns.PenaltyTurn);
-        yield return new Scene("practice shooting, wall", PracticeShootingScene.Name,
+        yield return new Scene("penalty", "penalty, computer shooter", PenaltyScene.Name, SceneTurns.PreparePenalty, SceneTurns.PenaltyTurn);
+        yield return new Scene("wall", "practice shooting, wall", PracticeShootingScene.Name,
             _ => DemoShoot.share!.IsWallKick = true,
             meter => TurnBenchmark.PlayTurn(meter, out _, out _));
         // A duel's round is a turn each way, every second one with the wall: two rounds show every kind of turn.
-        yield return new Scene("duel", DuelScene.Name, PrepareDuel, meter => SceneTurns.ComputerTurn(meter, ShootDuel), WarmUp: 4);
-        yield return new Scene("practice keeping", PracticeKeepingScene.Name, _ => { }, meter => SceneTurns.ComputerTurn(meter, null));
+        yield return new Scene("duel", "duel", DuelScene.Name, PrepareDuel, meter => SceneTurns.ComputerTurn(meter, ShootDuel), WarmUp: 4);
+        yield return new Scene("keeping", "practice keeping", PracticeKeepingScene.Name, _ => { }, meter => SceneTurns.ComputerTurn(meter, null));
     }
 
     private static bool Measure(Scene scene, int turns)
