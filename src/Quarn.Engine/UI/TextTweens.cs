@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text;
 using Quarn.Engine.Core;
 using Quarn.Engine.Maths;
@@ -18,8 +19,23 @@ public static class TextTweens
     {
         ArgumentNullException.ThrowIfNull(to);
         Tweening.Kill(text);
-        var buffer = new StringBuilder(to.Length);
-        return Tweening.To(p => text.Value = Frame(to, p, buffer), 0f, 1f, duration).SetTarget(text).SetEase(Ease.Linear);
+        var reveal = Reveals.GetValue(text, static t => new Reveal(t));
+        reveal.Target = to;
+        return Tweening.To(reveal.Apply, 0f, 1f, duration).SetTarget(text).SetEase(Ease.Linear);
+    }
+
+    // A text revealed again (a comment after every goal) reuses its buffer and setter instead of making new ones.
+    private static readonly ConditionalWeakTable<Text, Reveal> Reveals = new();
+
+    private sealed class Reveal
+    {
+        private readonly StringBuilder buffer = new();
+
+        public Reveal(Text text) => Apply = progress => text.Value = Frame(Target, progress, buffer);
+
+        public string Target { get; set; } = "";
+
+        public Action<float> Apply { get; }
     }
 
     /// <summary>The text at <paramref name="progress"/> (0 to 1) of the reveal.</summary>
