@@ -16,6 +16,7 @@ var commands = new Dictionary<string, Func<string[], int>>
     ["face-track"] = Quarn.Benchmarks.XR.FaceTrackCommand.Run,
     ["image-track"] = Quarn.Benchmarks.XR.ImageTrackCommand.Run,
     ["video-upload"] = Quarn.Benchmarks.XR.VideoUploadCommand.Run,
+    ["video-download"] = Quarn.Benchmarks.XR.VideoDownloadCommand.Run,
     ["launch"] = Quarn.Benchmarks.Launch.LaunchCommand.Run,
     ["bdn"] = a => { BenchmarkSwitcher.FromAssembly(typeof(CoreFrameBenchmark).Assembly).Run(a); return 0; },
 };

@@ -37,6 +37,12 @@ public sealed class LocalWebServer : IDisposable
 
     public string Url(string path) => $"http://127.0.0.1:{Port}/{path}";
 
+    /// <summary>
+    /// Answers to the paths named here stop after that many bytes of their body, as a dropped connection: the
+    /// length sent is the whole body's, then the connection is cut.
+    /// </summary>
+    public Dictionary<string, int> CutAfter { get; } = new(StringComparer.Ordinal);
+
     public List<(string Method, string Path, string Body, string? ContentType, Dictionary<string, string?> Headers)> Received { get; } = [];
 
     public static int FreePort()
@@ -83,6 +89,16 @@ public sealed class LocalWebServer : IDisposable
             answer = (500, Encoding.UTF8.GetBytes(e.ToString()));
         }
         context.Response.StatusCode = answer.Status;
+        int? cut;
+        lock (CutAfter) cut = CutAfter.TryGetValue(request.Url!.AbsolutePath.TrimStart('/'), out int bytes) ? bytes : null;
+        if (cut is { } sent)
+        {
+            context.Response.ContentLength64 = answer.Body.Length;
+            await context.Response.OutputStream.WriteAsync(answer.Body.AsMemory(0, sent));
+            await context.Response.OutputStream.FlushAsync();
+            context.Response.Abort();
+            return;
+        }
         await context.Response.OutputStream.WriteAsync(answer.Body);
         context.Response.Close();
     }

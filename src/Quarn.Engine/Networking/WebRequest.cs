@@ -31,6 +31,7 @@ public sealed class WebRequest : AsyncOperation
     private bool decodesTexture;
     private long maxPixels = ImageCodec.DefaultMaxPixels;
     private PixelBudget? budget;
+    private string? downloadFile;
     private bool sent;
 
     private WebRequest(string method, string url, byte[]? body, string? contentType)
@@ -72,6 +73,14 @@ public sealed class WebRequest : AsyncOperation
 
     /// <summary>A GET whose answer may be up to <paramref name="maxBytes"/> long.</summary>
     internal static WebRequest Get(string url, long maxBytes) => new("GET", url, null, null) { ResponseLimit = maxBytes };
+
+    /// <summary>
+    /// A GET whose answer, up to <paramref name="maxBytes"/> long, is streamed to the disk rather than kept in
+    /// <see cref="Data"/>: into a temporary file beside <paramref name="file"/>, renamed over it once the whole answer is
+    /// in. An error answer, an empty, cut-off or oversized one, or a timeout fails the request and leaves the file as it was.
+    /// </summary>
+    internal static WebRequest Download(string url, string file, long maxBytes) =>
+        new("GET", url, null, null) { ResponseLimit = maxBytes, downloadFile = file };
 
     /// <summary>
     /// A GET whose answer must be a PNG or JPEG picture of at most <paramref name="maxPixels"/> pixels; it is decoded
@@ -141,8 +150,14 @@ public sealed class WebRequest : AsyncOperation
         {
             using var message = BuildMessage(uri);
             using var response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
-            var data = await ReadCappedAsync(response.Content, ResponseLimit, timeout.Token).ConfigureAwait(false);
             int code = (int)response.StatusCode;
+            if (downloadFile != null && response.IsSuccessStatusCode)
+            {
+                await AtomicFile.ReplaceAsync(downloadFile, file => CopyNonEmptyAsync(response.Content, file, ResponseLimit, timeout.Token), userOnly: true).ConfigureAwait(false);
+                return new Outcome(WebRequestResult.Success, "", code, []);
+            }
+            // A download's error answer is not kept: only its status is wanted.
+            var data = downloadFile != null ? [] : await ReadCappedAsync(response.Content, ResponseLimit, timeout.Token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
                 return new Outcome(WebRequestResult.ProtocolError, $"HTTP/{response.Version} {code} {response.ReasonPhrase}".TrimEnd(), code, data);
             return decodesTexture ? Decoded(code, data) : new Outcome(WebRequestResult.Success, "", code, data);
@@ -151,7 +166,7 @@ public sealed class WebRequest : AsyncOperation
         {
             return Outcome.Failed($"Request timeout after {TimeoutMs} ms");
         }
-        catch (Exception e) when (e is HttpRequestException or IOException or InvalidDataException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is HttpRequestException or IOException or InvalidDataException or InvalidOperationException or FormatException or UnauthorizedAccessException)
         {
             return Outcome.Failed(e.InnerException is { } inner ? $"{e.Message} ({inner.Message})" : e.Message);
         }
@@ -195,19 +210,34 @@ public sealed class WebRequest : AsyncOperation
 
     private static async Task<byte[]> ReadCappedAsync(HttpContent content, long limit, CancellationToken ct)
     {
+        using var buffer = new MemoryStream();
+        await CopyCappedAsync(content, buffer, limit, ct).ConfigureAwait(false);
+        return buffer.ToArray();
+    }
+
+    private static async Task CopyNonEmptyAsync(HttpContent content, Stream target, long limit, CancellationToken ct)
+    {
+        if (await CopyCappedAsync(content, target, limit, ct).ConfigureAwait(false) == 0)
+            throw new InvalidDataException("The answer is empty.");
+    }
+
+    /// <summary>Copies the body into <paramref name="target"/> and returns its length; a body over <paramref name="limit"/> stops the copy.</summary>
+    private static async Task<long> CopyCappedAsync(HttpContent content, Stream target, long limit, CancellationToken ct)
+    {
         if (content.Headers.ContentLength > limit)
             throw new InvalidDataException($"The answer is larger than {limit} bytes.");
         await using var stream = await content.ReadAsStreamAsync(ct).ConfigureAwait(false);
-        using var buffer = new MemoryStream();
         var chunk = new byte[16 * 1024];
+        long length = 0;
         int read;
         while ((read = await stream.ReadAsync(chunk, ct).ConfigureAwait(false)) > 0)
         {
-            if (buffer.Length + read > limit)
+            if (length + read > limit)
                 throw new InvalidDataException($"The answer is larger than {limit} bytes.");
-            buffer.Write(chunk, 0, read);
+            await target.WriteAsync(chunk.AsMemory(0, read), ct).ConfigureAwait(false);
+            length += read;
         }
-        return buffer.ToArray();
+        return length;
     }
 
     private readonly record struct Outcome(WebRequestResult Result, string Error, int Code, byte[] Data, Texture2D? Texture = null)

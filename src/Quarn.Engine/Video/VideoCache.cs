@@ -6,8 +6,10 @@ namespace Quarn.Engine.Video;
 
 /// <summary>
 /// Videos are played from the device: the first request for an address downloads it (through the engine's web
-/// requests) into the runtime's cache folder, written atomically; later requests play the kept file. Requests for a
-/// file that is being downloaded wait for that download instead of writing the same file at the same time.
+/// requests) into the runtime's cache folder, streamed to a temporary file there and renamed into place once whole,
+/// so a large video never sits in memory and a failed download leaves no part of itself; later requests play the
+/// kept file. Requests for a file that is being downloaded wait for that download instead of writing the same file
+/// at the same time.
 /// </summary>
 internal static class VideoCache
 {
@@ -37,14 +39,8 @@ internal static class VideoCache
             ready(file);
             return;
         }
-        var request = WebRequest.Get(url);
-        request.ResponseLimit = VideoSystem.Of(runtime).MaxDownloadBytes;
-        request.Send().Completed += _ =>
-        {
-            if (request.IsError) Finish(file, $"the download failed ({request.Error})");
-            else if (request.Data.Length == 0) Finish(file, "the download is empty");
-            else Task.Run(() => Finish(file, Save(store, entry, request.Data)));
-        };
+        var request = WebRequest.Download(url, file, VideoSystem.Of(runtime).MaxDownloadBytes);
+        request.Send().Completed += _ => Finish(file, request.IsError ? $"the download failed ({request.Error})" : null);
     }
 
     /// <summary>Removes the kept copy of <paramref name="url"/>, so that the next request downloads it again.</summary>
@@ -71,9 +67,6 @@ internal static class VideoCache
         foreach (var w in waiters)
             w.Runtime.MainThread.Post(problem == null ? () => w.Ready(file) : () => w.Failed(problem));
     }
-
-    private static string? Save(SaveStore store, string entry, byte[] data) =>
-        store.SaveBytes(entry, data) is { Succeeded: false } failed ? $"the video could not be kept on the device ({failed.Error})" : null;
 
     private sealed record Waiter(GameRuntime Runtime, Action<string> Ready, Action<string> Failed);
 }

@@ -22,6 +22,7 @@ public sealed class VideoPlayer : Behaviour
     private bool preparing;
     private VideoDecoder? decoder;
     private Task<AudioClip?>? soundDecoding;
+    private CancellationTokenSource? soundCancel;
     private AudioClip? sound;
     private AudioSource? speaker;
     private VideoInfo info;
@@ -190,9 +191,11 @@ public sealed class VideoPlayer : Behaviour
         decoder.Start();
         var ffmpeg = VideoSystem.Of(Runtime).FfmpegCommand;
         int rate = AudioSystem.Of(Runtime).SampleRate;
+        soundCancel = new CancellationTokenSource();
+        var cancel = soundCancel.Token;
         soundDecoding = Task.Run(() =>
         {
-            var clip = VideoSoundTrack.Decode(ffmpeg, path, rate, out var missing);
+            var clip = VideoSoundTrack.Decode(ffmpeg, path, rate, cancel, out var missing);
             if (missing != null) Runtime.MainThread.Post(() => TellSilent(missing));
             return clip;
         });
@@ -326,6 +329,10 @@ public sealed class VideoPlayer : Behaviour
         generation++;
         decoder?.Dispose();
         decoder = null;
+        // A closed player leaves no decoder behind: its ffmpeg is killed rather than left to run out its patience.
+        // (Not disposed: the decoding thread may be registering with it still.)
+        soundCancel?.Cancel();
+        soundCancel = null;
         soundDecoding = null;
         sound = null;
         speaker?.Stop();

@@ -11,10 +11,12 @@ internal static class VideoSoundTrack
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     /// <summary>The sound track as a stereo clip; null when the video has none or it could not be decoded.</summary>
+    /// <param name="cancel">Stops the decoding: the command and every process it started are killed.</param>
     /// <param name="missing">Set when the command itself could not be started.</param>
-    public static AudioClip? Decode(string ffmpeg, string path, int sampleRate, out string? missing)
+    public static AudioClip? Decode(string ffmpeg, string path, int sampleRate, CancellationToken cancel, out string? missing)
     {
         missing = null;
+        if (cancel.IsCancellationRequested) return null;
         var start = new ProcessStartInfo(ffmpeg)
         {
             RedirectStandardOutput = true,
@@ -36,6 +38,7 @@ internal static class VideoSoundTrack
         }
         using (process)
         {
+            using var stopping = cancel.Register(() => KillTree(process));
             process.StandardInput.Close();
             _ = process.StandardError.ReadToEndAsync();
             long cap = (long)MaxSeconds * sampleRate * 2 * sizeof(float);
@@ -44,10 +47,9 @@ internal static class VideoSoundTrack
 #pragma warning disable RS0030 // Runs on the player's own decoding task, never the main thread, and waits a bounded time.
             bool finished = reading.Wait(Patience) && process.WaitForExit(Patience);
 #pragma warning restore RS0030
-            if (!finished)
+            if (!finished || cancel.IsCancellationRequested)
             {
-                try { process.Kill(); }
-                catch (InvalidOperationException) { }
+                KillTree(process);
                 return null;
             }
             int frames = (int)(pcm.Length / (2 * sizeof(float)));
@@ -55,6 +57,18 @@ internal static class VideoSoundTrack
             var samples = new float[frames * 2];
             Buffer.BlockCopy(pcm.GetBuffer(), 0, samples, 0, samples.Length * sizeof(float));
             return AudioClip.Own(Path.GetFileName(path), samples, 2, sampleRate);
+        }
+    }
+
+    private static void KillTree(Process process)
+    {
+        try
+        {
+            process.Kill(entireProcessTree: true);
+        }
+        catch (Exception e) when (e is InvalidOperationException or Win32Exception)
+        {
+            // It has exited already.
         }
     }
 

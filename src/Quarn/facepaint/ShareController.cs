@@ -46,6 +46,9 @@ public class ShareController : Behaviour
     /// </summary>
     public Camera? snapshotCamera;
 
+    /// <summary>What the back key does while no preview is open; the face paint asks the application to quit.</summary>
+    public Action BackWithoutPreview { get; set; } = Application.Quit;
+
     private RenderTexture? snapshotTarget;
 
     protected override void Awake()
@@ -211,7 +214,7 @@ public class ShareController : Behaviour
     {
         if (!GameInput.BackPressed) return;
         if (shareScreenOrClose is { Alpha: >= 0.1f }) Close();
-        else Application.Quit();
+        else BackWithoutPreview();
     }
 
     /// <summary>Leaves the experience: the face-paint settings cleared, the bundle and the bundle cache dropped, control handed back.</summary>

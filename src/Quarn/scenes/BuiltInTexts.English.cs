@@ -81,6 +81,10 @@ public sealed partial record BuiltInTexts
         ScanNowHint = "Lay a club poster on a table and scan it to watch it come alive.",
         ScanNow = "SCAN NOW",
         OnboardingNext = "NEXT",
+        TakePhoto = "PHOTO",
+        SavePhoto = "SAVE",
+        ClosePhoto = "CLOSE",
+        PhotoSaved = "Saved to your photos",
 
         MediaSavedPicture = "mediasaved_english.png",
         ProtipPicture = "protip_english.png",

@@ -81,6 +81,10 @@ public sealed partial record BuiltInTexts
         ScanNowHint = "Pon un póster del club sobre una mesa y escanéalo para verlo cobrar vida.",
         ScanNow = "ESCANEAR",
         OnboardingNext = "SEGUIR",
+        TakePhoto = "FOTO",
+        SavePhoto = "GUARDAR",
+        ClosePhoto = "CERRAR",
+        PhotoSaved = "Guardada en tus fotos",
 
         MediaSavedPicture = "mediasaved_spanish.png",
         ProtipPicture = "protip_spanish.png",

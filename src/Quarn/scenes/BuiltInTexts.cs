@@ -99,6 +99,10 @@ public sealed partial record BuiltInTexts
     public required string ScanNowHint { get; init; }
     public required string ScanNow { get; init; }
     public required string OnboardingNext { get; init; }
+    public required string TakePhoto { get; init; }
+    public required string SavePhoto { get; init; }
+    public required string ClosePhoto { get; init; }
+    public required string PhotoSaved { get; init; }
 
     // The face paint's bundle pictures that carry words.
     public required string MediaSavedPicture { get; init; }

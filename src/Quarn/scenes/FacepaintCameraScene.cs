@@ -38,7 +38,7 @@ public static class FacepaintCameraScene
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = CameraColor;
         camera.GameObject.AddComponent<CameraBackground>();
-        var snapshot = SnapshotCamera(camera);
+        var snapshot = PhotoKit.SnapshotCamera(camera);
         // The jersey is lit: a soft light from above the camera, as a room's.
         var light = new GameObject("Light").AddComponent<Light>();
         light.Transform.Rotation = Rotations.LookRotation(new Vector3(0.2f, -0.5f, 1f));
@@ -74,22 +74,6 @@ public static class FacepaintCameraScene
         share.shareScreenCG.Alpha = 0f;
         share.shareScreenOrClose = Preview(ui, loader, share);
         loader.BackGroundImage = LoadingBackground();
-    }
-
-    /// <summary>
-    /// Draws what the main camera draws, into the snapshot's texture while a snapshot is taken; otherwise disabled
-    /// and without a texture, so the photo frame bound to it shows on the screen.
-    /// </summary>
-    private static Camera SnapshotCamera(Camera main)
-    {
-        var snapshot = new GameObject("Snapshot Camera").AddComponent<Camera>();
-        snapshot.Transform.SetParent(main.Transform, worldPositionStays: false);
-        snapshot.ClearFlags = CameraClearFlags.SolidColor;
-        snapshot.BackgroundColor = CameraColor;
-        snapshot.Depth = -1f;
-        snapshot.GameObject.AddComponent<CameraBackground>();
-        snapshot.Enabled = false;
-        return snapshot;
     }
 
     /// <summary>The photo frame with its sponsor corners and the hashtags: on the screen, and in every photo.</summary>

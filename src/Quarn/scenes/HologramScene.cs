@@ -14,7 +14,7 @@ namespace Quarn.Scenes;
 /// <summary>
 /// The image-target hologram (scene id 6): the camera picture behind everything, the image tracking on the camera,
 /// the video model that stands on a recognised poster, and the screens over them: loading, onboarding (splash and
-/// instructions), the scan-now panel, scanning (cross-hair), the scanned view (photo hint, website control), the
+/// instructions), the scan-now panel, scanning (cross-hair), the scanned view (photo hint, photo control, website control), the
 /// exit panel (replay, menu) and the more menu (website, scan again, exit).
 /// </summary>
 public static class HologramScene
@@ -62,7 +62,8 @@ public static class HologramScene
 
         var ui = UiKit.Canvas("UICanvas");
         HologramScreens.Build(ui, controller, targets, mediator);
-        new GameObject("Back Key").AddComponent<BackKey>().Pressed = targets.ExitApp;
+        // The back key closes an open photo preview first; without one it leaves the hologram.
+        HologramPhoto.Build(ui, camera, controller).BackWithoutPreview = targets.ExitApp;
     }
 
     /// <summary>The video stands on the poster's centre, facing the viewer: a unit quad whose bottom edge lies on the poster, sized by the document.</summary>

@@ -18,12 +18,14 @@ namespace Quarn.Tests.hologram;
 internal sealed class HologramStage : SceneStage
 {
     /// <param name="poster">The poster the camera looks at: 0 or 1, or -1 for the bare table.</param>
-    public HologramStage(string configUrl, int poster = 0, SystemLanguage language = SystemLanguage.English, SaveStore? saves = null)
+    public HologramStage(string configUrl, int poster = 0, SystemLanguage language = SystemLanguage.English, SaveStore? saves = null,
+        CameraRoll? cameraRoll = null)
         : base(new RuntimeOptions
         {
             BuildList = QuarnScenes.Create(),
             SystemLanguage = language,
             SaveStore = saves,
+            CameraRoll = cameraRoll,
             ScreenWidth = 540,
             ScreenHeight = 960,
             Deployment = new Dictionary<string, string> { [ZorvaVideoController.DefaultConfigUrlKey] = configUrl },
