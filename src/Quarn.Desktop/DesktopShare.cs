@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Quarn.Engine.Core;
 using Quarn.Engine.Platform;
+using Quarn.Files;
 
 namespace Quarn.Desktop;
 
@@ -90,7 +91,7 @@ public sealed class DesktopShare(string folder, string fallbackFolder, LogHub lo
         foreach (var (file, bytes) in new[] { (stem + ".png", picture), (stem + ".txt", text) })
         {
             if (bytes == null) continue;
-            if (!WriteNew(file, bytes))
+            if (!AtomicFile.CreateNew(file, bytes))
             {
                 foreach (var done in written) File.Delete(done);
                 return null;
@@ -98,29 +99,5 @@ public sealed class DesktopShare(string folder, string fallbackFolder, LogHub lo
             written.Add(file);
         }
         return written;
-    }
-
-    /// <summary>Writes a file that did not exist, atomically: false when it exists by the time it would be moved in.</summary>
-    private static bool WriteNew(string file, byte[] bytes)
-    {
-        var temp = Path.Combine(Path.GetDirectoryName(file)!, "." + Path.GetFileName(file) + "." + Path.GetRandomFileName() + ".tmp");
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, file, overwrite: false);
-            return true;
-        }
-        catch (IOException) when (File.Exists(file))
-        {
-            return false;
-        }
-        finally
-        {
-            File.Delete(temp);
-        }
     }
 }

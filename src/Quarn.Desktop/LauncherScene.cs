@@ -63,9 +63,9 @@ public static class LauncherScene
         var identity = UiKit.Rect("Identity", canvas, new Vector2(0.06f, 0.6f), new Vector2(0.94f, 0.84f));
         UiKit.Label(UiKit.Rect("Identity Title", identity, new Vector2(0, 0.8f), Vector2.One),
             texts.Player, new TextStyle { Size = 24, Color = Palette.LauncherGold, Alignment = TextAnchor.MiddleLeft, FontStyle = FontStyle.Bold });
-        Field(identity, 0.55f, texts.FirstName, model.FirstName, InputContentType.Name, v => model.FirstName = v);
-        Field(identity, 0.3f, texts.LastName, model.LastName, InputContentType.Name, v => model.LastName = v);
-        Field(identity, 0.05f, texts.Email, model.Email, InputContentType.EmailAddress, v => model.Email = v);
+        Field(identity, 0.55f, texts.FirstName, model.FirstName, v => model.FirstName = v);
+        Field(identity, 0.3f, texts.LastName, model.LastName, v => model.LastName = v);
+        Field(identity, 0.05f, texts.Email, model.Email, v => model.Email = v);
 
         LanguageButton(canvas, 0.06f, "English", SystemLanguage.English, model);
         LanguageButton(canvas, 0.52f, "Español", SystemLanguage.Spanish, model);
@@ -85,10 +85,12 @@ public static class LauncherScene
         line.Line = status;
     }
 
-    private static void Field(RectTransform parent, float bottom, string hint, string value, InputContentType type, Action<string> changed)
+    // Like the module's registration form, the fields keep every character: names and addresses come in more
+    // shapes than a filter knows.
+    private static void Field(RectTransform parent, float bottom, string hint, string value, Action<string> changed)
     {
         var rect = UiKit.Rect(hint, parent, new Vector2(0, bottom), new Vector2(1, bottom + 0.22f));
-        UiKit.Input(rect, hint, value, type).ValueChanged += changed;
+        UiKit.Input(rect, hint, value, InputContentType.Standard).ValueChanged += changed;
     }
 
     private static void LanguageButton(RectTransform canvas, float left, string label, SystemLanguage language, LauncherModel model)

@@ -2,6 +2,7 @@ using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using Quarn.Files;
 
 namespace Quarn.Club.Bundles;
 
@@ -135,8 +136,8 @@ internal sealed class ContentBundle
         foreach (var asset in assets)
         {
             var path = asset.Path;
-            if (path.Length == 0 || !path.Equals(path.ToLowerInvariant(), StringComparison.Ordinal) || path.StartsWith('/') || path.EndsWith('/')
-                || path.IndexOfAny(['\\', ':', '\0']) >= 0 || path.Split('/').Any(segment => segment is "" or "." or ".."))
+            BundleEntryName.Check(path);
+            if (!path.Equals(path.ToLowerInvariant(), StringComparison.Ordinal) || path.EndsWith('/') || path.Split('/').Any(segment => segment is "" or "."))
             {
                 throw new InvalidDataException($"The asset path \"{path}\" is not a lower-case relative path.");
             }

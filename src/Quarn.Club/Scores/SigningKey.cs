@@ -26,7 +26,8 @@ internal sealed class SigningKey
         var path = Path.Combine(dataFolder, FileName);
         if (!File.Exists(path))
         {
-            CreateFile(path, RandomNumberGenerator.GetString(Alphabet, Length));
+            // Another instance may create it first; its key wins.
+            DataFolder.CreateText(path, RandomNumberGenerator.GetString(Alphabet, Length));
         }
 
         return new SigningKey(Validate(File.ReadAllText(path).Trim(), $"The signing key in {path}"));
@@ -37,23 +38,4 @@ internal sealed class SigningKey
             ? key
             : throw new InvalidOperationException($"{what} must be {Length} ASCII letters and digits.");
 
-    private static void CreateFile(string path, string key)
-    {
-        var temporary = path + ".new";
-        using (var stream = DataFolder.Create(temporary))
-        using (var writer = new StreamWriter(stream))
-        {
-            writer.Write(key);
-        }
-
-        try
-        {
-            File.Move(temporary, path, overwrite: false);
-        }
-        catch (IOException) when (File.Exists(path))
-        {
-            // Another instance created it first; its key wins.
-            File.Delete(temporary);
-        }
-    }
 }

@@ -1,3 +1,6 @@
+using System.Text;
+using Quarn.Files;
+
 namespace Quarn.Club.Storage;
 
 /// <summary>
@@ -35,21 +38,11 @@ public static class DataFolder
         return new FileStream(path, options);
     }
 
-    /// <summary>
-    /// Replaces a small text file: the text goes to a new 600 file beside it, renamed over the old one, so a
-    /// reader sees the old text or the new, never part of it.
-    /// </summary>
-    public static void WriteText(string path, string text)
-    {
-        var temporary = path + ".tmp";
-        using (var stream = Create(temporary))
-        using (var writer = new StreamWriter(stream))
-        {
-            writer.Write(text);
-        }
+    /// <summary>Replaces a small text file atomically as a 600 file (<see cref="AtomicFile.Replace"/>).</summary>
+    public static void WriteText(string path, string text) => AtomicFile.Replace(path, Encoding.UTF8.GetBytes(text), PrivateFile);
 
-        File.Move(temporary, path, overwrite: true);
-    }
+    /// <summary>Writes a 600 text file unless it exists (<see cref="AtomicFile.CreateNew"/>): false when one has that name.</summary>
+    public static bool CreateText(string path, string text) => AtomicFile.CreateNew(path, Encoding.UTF8.GetBytes(text), PrivateFile);
 
     /// <summary>Narrows an existing file to 600; a missing one is left missing.</summary>
     public static void NarrowFile(string path)

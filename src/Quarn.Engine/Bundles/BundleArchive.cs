@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using System.Security.Cryptography;
+using Quarn.Files;
 
 namespace Quarn.Engine.Bundles;
 

@@ -94,7 +94,7 @@ public sealed class BundleCache
             }
             var path = FileOf(bundleName, versionHash);
             CreateFolder(folder);
-            AtomicFile.Replace(path, file, userOnly: true);
+            UserOnlyFiles.Replace(path, file);
             var prefix = SafeFileName.Escape(bundleName) + ".";
             foreach (var other in Directory.EnumerateFiles(folder, prefix + "*"))
                 if (other != path) TryDelete(other);

@@ -153,7 +153,7 @@ public sealed class WebRequest : AsyncOperation
             int code = (int)response.StatusCode;
             if (downloadFile != null && response.IsSuccessStatusCode)
             {
-                await AtomicFile.ReplaceAsync(downloadFile, file => CopyNonEmptyAsync(response.Content, file, ResponseLimit, timeout.Token), userOnly: true).ConfigureAwait(false);
+                await UserOnlyFiles.ReplaceAsync(downloadFile, file => CopyNonEmptyAsync(response.Content, file, ResponseLimit, timeout.Token)).ConfigureAwait(false);
                 return new Outcome(WebRequestResult.Success, "", code, []);
             }
             // A download's error answer is not kept: only its status is wanted.

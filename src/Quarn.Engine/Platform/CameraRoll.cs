@@ -2,6 +2,7 @@ using System.Globalization;
 using Quarn.Engine.Core;
 using Quarn.Engine.Flow;
 using Quarn.Engine.Rendering;
+using Quarn.Files;
 
 namespace Quarn.Engine.Platform;
 
@@ -118,26 +119,8 @@ public sealed class CameraRoll
         for (int n = 1; ; n++)
         {
             var file = System.IO.Path.Combine(folder, (n == 1 ? stem : $"{stem}-{n}") + ".jpg");
-            if (File.Exists(file)) continue;
-            var temporary = System.IO.Path.Combine(folder, "." + System.IO.Path.GetFileName(file) + "." + System.IO.Path.GetRandomFileName() + ".tmp");
-            try
-            {
-                using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-                {
-                    stream.Write(jpeg);
-                    stream.Flush(flushToDisk: true);
-                }
-                // Never over an earlier photo: a name taken meanwhile moves on to the next.
-                File.Move(temporary, file, overwrite: false);
-                return file;
-            }
-            catch (IOException) when (File.Exists(file))
-            {
-            }
-            finally
-            {
-                File.Delete(temporary);
-            }
+            // Never over an earlier photo: a name taken meanwhile moves on to the next.
+            if (!File.Exists(file) && AtomicFile.CreateNew(file, jpeg)) return file;
         }
     }
 }

@@ -129,7 +129,7 @@ public sealed class SaveStore
             memory[Key(path)] = bytes;
             return SaveResult.Done;
         }
-        return OnDisk(path, "saved", () => AtomicFile.Replace(FileOf(path), bytes, userOnly: true));
+        return OnDisk(path, "saved", () => UserOnlyFiles.Replace(FileOf(path), bytes));
     }
 
     // An entry and a folder of the store cannot share a name: the one already there stays as it is.

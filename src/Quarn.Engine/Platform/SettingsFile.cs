@@ -55,10 +55,10 @@ internal static class SettingsFile
         return NewTable();
     }
 
-    /// <summary>Replaces the file atomically (<see cref="AtomicFile"/>).</summary>
+    /// <summary>Replaces the file atomically (<see cref="UserOnlyFiles.Replace"/>).</summary>
     public static void Write(string path, IReadOnlyDictionary<string, SettingValue> values) =>
         // The host keeps the player's sign-in ticket here: only the user may read the file.
-        AtomicFile.Replace(path, Serialize(values).WrittenSpan, userOnly: true);
+        UserOnlyFiles.Replace(path, Serialize(values).WrittenSpan);
 
     public static Dictionary<string, SettingValue> NewTable() => new(StringComparer.Ordinal);
 

@@ -1,3 +1,5 @@
+using Quarn.Files;
+
 namespace Quarn.Engine.Platform;
 
 /// <summary>
@@ -22,6 +24,20 @@ internal static class UserOnlyFiles
         for (var folder = Path.GetFullPath(path); folder != null && !Directory.Exists(folder); folder = Path.GetDirectoryName(folder))
             missing.Push(folder);
         foreach (var folder in missing) Directory.CreateDirectory(folder, FolderPermissions);
+    }
+
+    /// <summary>Replaces the file atomically (<see cref="AtomicFile"/>), creating it and its missing folders as the user's only.</summary>
+    public static void Replace(string path, ReadOnlySpan<byte> content)
+    {
+        CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        AtomicFile.Replace(path, content, FilePermissions);
+    }
+
+    /// <summary>As <see cref="Replace"/>, with the content streamed in by <paramref name="write"/>.</summary>
+    public static Task ReplaceAsync(string path, Func<Stream, Task> write)
+    {
+        CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        return AtomicFile.ReplaceAsync(path, write, FilePermissions);
     }
 
     /// <summary>Options that create a file with <see cref="FilePermissions"/>.</summary>

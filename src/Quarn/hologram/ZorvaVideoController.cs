@@ -9,7 +9,6 @@ using Quarn.Engine.Tweens;
 using Quarn.Engine.UI;
 using Quarn.Engine.Video;
 using DocumentParser = Penalty.DocumentParser;
-using RemoteImageCache = Penalty.RemoteImageCache;
 
 namespace GreenScreen;
 
@@ -160,7 +159,7 @@ public partial class ZorvaVideoController : Behaviour
         }
         if (Config.Instance is not { IsDestroyed: false } config) return;
         config.ConfigModel = model;
-        RemoteImageCache.ValidateCache(model.global.useCache, model.global.crc);
+        ImageDownloader.ValidateCache(model.global.useCache, model.global.crc);
         config.ConfigReady?.Invoke();
     }
 }

@@ -39,7 +39,7 @@ public class ImageDownloader : RemoteImageCache
     }
 
     /// <summary>Settles the device cache against a document's "global" section.</summary>
-    public static void ValidateCache(Global global) => ValidateCache(global.useCache, global.crc);
+    public static void ValidateCache(Global global) => ValidateCache(CrcEntry, global.useCache, global.crc);
 
     /// <summary>Requests one picture; one already in the scene or on the device is announced before this returns.</summary>
     public void GetTexture2DFromURL(string url)

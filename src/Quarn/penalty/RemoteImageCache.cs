@@ -9,13 +9,16 @@ namespace Penalty;
 /// <summary>
 /// What both picture caches do (the penalty game's and the AR portal's): every picture a configuration names is
 /// fetched once, kept by address in the variant's dictionary for the scene and on the device under "headshots/" +
-/// address for later starts. Consumers are told an address is ready through <see cref="ImageDownloadingDone"/> and
+/// address for later starts. Each cache keeps its own content tag, so one's documents carrying another tag than the
+/// other's does not throw the other's pictures away; a changed tag still empties the whole folder, so a picture both
+/// use by one address is never kept past a change. Consumers are told an address is ready through <see cref="ImageDownloadingDone"/> and
 /// look it up themselves. Pictures come from the club's server, so the scene's pictures share one
 /// <see cref="PixelBudget"/>: a picture that is too large, or does not fit in what is left, is refused by its header
 /// before it is decoded.
 /// </summary>
 public abstract class RemoteImageCache : Behaviour
 {
+    /// <summary>The penalty game's stored tag; before each cache had its own, the one both kept.</summary>
     public const string CrcEntry = "crc";
     public const string CacheDirectory = "headshots";
 
@@ -63,27 +66,34 @@ public abstract class RemoteImageCache : Behaviour
     protected virtual void BeforeNetworkRequest(string url) { }
 
     /// <summary>
-    /// Keeps the cached pictures only while the content's "crc" stays the same and caching is allowed; shared by
-    /// every document that carries a "global" section.
+    /// Keeps the cached pictures only while the content's "crc" stays the one stored under <paramref name="tagEntry"/>
+    /// (the cache's own) and caching is allowed; shared by every document that carries a "global" section.
     /// </summary>
-    public static void ValidateCache(bool useCache, string crc)
+    public static void ValidateCache(string tagEntry, bool useCache, string crc)
     {
         if (!useCache)
         {
             OnDevice(LocalSave.DeleteDirectory(CacheDirectory));
             return;
         }
-        if (LocalSave.LoadText(CrcEntry) is not { } stored)
+        var own = LocalSave.LoadText(tagEntry);
+        // A device from before keeps the tag of both caches under the penalty game's entry: it vouches for the pictures.
+        var stored = own ?? (tagEntry == CrcEntry ? null : LocalSave.LoadText(CrcEntry));
+        if (stored == null)
         {
-            if (!OnDevice(LocalSave.SaveText(CrcEntry, crc))) return;
+            if (!OnDevice(LocalSave.SaveText(tagEntry, crc))) return;
             Log.Info("Creating CRC for cache");
         }
         else if (!string.Equals(stored, crc, StringComparison.Ordinal))
         {
             // The old pictures go first: a new tag kept beside them would vouch for them on every later start.
             if (!OnDevice(LocalSave.DeleteDirectory(CacheDirectory))) return;
-            if (!OnDevice(LocalSave.SaveText(CrcEntry, crc))) return;
+            if (!OnDevice(LocalSave.SaveText(tagEntry, crc))) return;
             Log.Info("Update Cache");
+        }
+        else if (own == null)
+        {
+            OnDevice(LocalSave.SaveText(tagEntry, crc));
         }
     }
 

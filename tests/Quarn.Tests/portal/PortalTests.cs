@@ -78,28 +78,49 @@ public sealed class PortalTests : IDisposable
     }
 
     [Fact]
-    public void ThePortalsCacheSharesTheDevicesTagWithThePenaltyGame()
+    public void ThePenaltyGamesTagLeavesThePortalsPicturesAlone_AndAPortalChangeStillRenewsThem()
     {
         var (_, cache) = Start("p1");
         cache.DownloadTexture2DFromURL(Url("a.png"));
         stage!.WaitFor(() => cache.ImageDownloaded == 1);
-        Assert.Contains("Creating CRC for cache", stage.Log.Lines);
 
-        (_, cache) = Start("p1");
-        int all = 0;
-        cache.AllImagesDownloaded += () => all++;
-        cache.TotalImages = 1;
-        cache.DownloadTexture2DFromURL(Url("a.png"));
-        Assert.Equal(1, all); // from the device, inside the call
+        // The penalty documents carry another tag than the portal's: switching between the two keeps the pictures.
+        for (int round = 0; round < 2; round++)
+        {
+            Penalty.ImageDownloader.ValidateCache(new Penalty.Global { crc = "penalty-9", useCache = true });
+            (_, cache) = Start("p1");
+            cache.DownloadTexture2DFromURL(Url("a.png"));
+            Assert.Equal(1, cache.ImageDownloaded); // from the device, inside the call
+        }
         Assert.Single(server.Received);
+        Assert.Equal("penalty-9", stage!.Host.Runtime.SaveStore.LoadText(Penalty.ImageDownloader.CrcEntry));
 
-        Penalty.ImageDownloader.ValidateCache(new Penalty.Global { crc = "penalty-9", useCache = true });
-        Assert.Contains("Update Cache", stage.Log.Lines);
-        (_, cache) = Start("p1"); // the portal's tag differs again: the penalty game's pictures go
+        (_, cache) = Start("p2");
         Assert.Contains("Update Cache", stage!.Log.Lines);
         cache.DownloadTexture2DFromURL(Url("a.png"));
         stage.WaitFor(() => cache.ImageDownloaded == 1);
         Assert.Equal(2, server.Received.Count);
+    }
+
+    [Theory]
+    [InlineData("p1", 1)]
+    [InlineData("older", 2)]
+    public void ADeviceFromBeforeTheOwnTagKeepsThePicturesTheSharedTagVouchesFor(string sharedTag, int requests)
+    {
+        var (_, cache) = Start("p1");
+        cache.DownloadTexture2DFromURL(Url("a.png"));
+        stage!.WaitFor(() => cache.ImageDownloaded == 1);
+        // As such a device stands: the pictures, and one tag under the penalty game's entry.
+        var saves = stage.Host.Runtime.SaveStore;
+        Assert.True(saves.Delete(ImageDownloader.TagEntry).Succeeded);
+        Assert.True(saves.SaveText(Penalty.ImageDownloader.CrcEntry, sharedTag).Succeeded);
+
+        (_, cache) = Start("p1");
+        cache.DownloadTexture2DFromURL(Url("a.png"));
+        stage!.WaitFor(() => cache.ImageDownloaded == 1);
+
+        Assert.Equal(requests, server.Received.Count);
+        Assert.Equal("p1", stage.Host.Runtime.SaveStore.LoadText(ImageDownloader.TagEntry));
     }
 
     [Theory]

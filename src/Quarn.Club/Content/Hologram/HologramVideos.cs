@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Microsoft.Extensions.Logging;
 using OpenCvSharp;
+using Quarn.Files;
 using SkiaSharp;
 
 namespace Quarn.Club.Content.Hologram;
@@ -133,7 +134,7 @@ internal static class HologramVideos
                 return;
             }
 
-            File.Move(output, video, overwrite: true);
+            AtomicFile.MoveIntoPlace(output, video);
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {

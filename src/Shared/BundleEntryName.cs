@@ -1,6 +1,9 @@
-namespace Quarn.Engine.Bundles;
+namespace Quarn.Files;
 
-/// <summary>The rule for the names of a bundle's entries: relative, '/'-separated, nothing that could climb out of a folder.</summary>
+/// <summary>
+/// The rule for the names of a bundle's entries: relative, '/'-separated, nothing that could climb out of a folder.
+/// The engine's reader and the club's writer compile this same file, so the club never builds a bundle the game refuses.
+/// </summary>
 internal static class BundleEntryName
 {
     /// <exception cref="InvalidDataException">The name is empty, holds "..", '\', ':' or NUL, or starts with '/'.</exception>
