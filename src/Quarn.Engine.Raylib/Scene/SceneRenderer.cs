@@ -282,6 +282,9 @@ internal sealed class SceneRenderer : IDisposable
         Counters.BlendChanged();
         // A change of blend mode draws out raylib's batch, which leaves no program in use.
         shaders.Forget();
+        bool colour = next != BlendMode.DepthOnly;
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.ColorMask(colour, colour, colour, colour);
         switch (next)
         {
             case BlendMode.AlphaBlend:

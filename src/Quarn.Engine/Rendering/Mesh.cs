@@ -44,6 +44,22 @@ public sealed class Mesh
         }
     }
 
+    /// <summary>
+    /// Copies <paramref name="positions"/> in as <see cref="Vertices"/> does, into the mesh's own array when the count
+    /// stays the same: a mesh that moves every frame (a tracked face) then allocates nothing.
+    /// </summary>
+    public void SetVertices(ReadOnlySpan<Vector3> positions)
+    {
+        if (positions.Length != vertices.Length)
+        {
+            Vertices = positions.ToArray();
+            return;
+        }
+        positions.CopyTo(vertices);
+        RecalculateBounds();
+        Version++;
+    }
+
     /// <summary>One normal per vertex, or empty (see <see cref="RecalculateNormals"/>).</summary>
     public Vector3[] Normals
     {
@@ -104,7 +120,9 @@ public sealed class Mesh
     /// <summary>Smooth normals: each vertex gets the area-weighted average of its triangles' face normals.</summary>
     public void RecalculateNormals()
     {
-        var sums = new Vector3[vertices.Length];
+        // The normals are the mesh's own (their getter copies), so a mesh of the same size reuses them.
+        var sums = normals.Length == vertices.Length ? normals : new Vector3[vertices.Length];
+        Array.Clear(sums);
         foreach (var triangles in subMeshes)
         {
             for (int i = 0; i + 2 < triangles.Length; i += 3)
@@ -123,10 +141,21 @@ public sealed class Mesh
         Version++;
     }
 
-    public void RecalculateBounds() =>
-        Bounds = vertices.Length == 0
-            ? default
-            : Bounds.FromMinMax(vertices.Aggregate(Vector3.Min), vertices.Aggregate(Vector3.Max));
+    public void RecalculateBounds()
+    {
+        if (vertices.Length == 0)
+        {
+            Bounds = default;
+            return;
+        }
+        Vector3 min = vertices[0], max = vertices[0];
+        foreach (var v in vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+        Bounds = Bounds.FromMinMax(min, max);
+    }
 
     /// <summary>Removes every vertex and triangle.</summary>
     public void Clear()
