@@ -161,8 +161,10 @@ internal sealed class SceneRenderer : IDisposable
     private void Collect(RenderWorld world, Camera camera, Vector3 eye, Matrix4x4 viewProjection, int width, int height)
     {
         items.Clear();
-        foreach (var renderer in world.Renderers)
+        var renderers = world.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
+            var renderer = renderers[i];
             if (!renderer.IsVisible || !camera.Sees(renderer.GameObject.Layer)) continue;
             var materials = renderer.DrawMaterials;
             if (materials.Length == 0 || materials[0] == null) continue;

@@ -39,6 +39,7 @@ public class MeshTests
         var mesh = Triangle();
         mesh.RecalculateNormals();
         int version = mesh.Version;
+        Assert.Equal(version, mesh.ShapeVersion); // the normals were new
         // Turned to face +x: seen from +x the vertices run clockwise.
         Vector3[] turned = [new(0, 0, 0), new(0, 1, 0), new(0, 0, 1)];
         mesh.SetVertices(turned);
@@ -49,7 +50,10 @@ public class MeshTests
         mesh.RecalculateNormals();
         Assert.All(mesh.Normals, n => MathAssert.Close(Vector3.UnitX, n));
 
+        Assert.Equal(version, mesh.ShapeVersion); // only positions and normals changed: a backend may overwrite them
+
         mesh.SetVertices([new(0, 0, 0), new(0, 2, 0), new(2, 0, 0), new(2, 2, 0)]);
+        Assert.Equal(mesh.Version, mesh.ShapeVersion);
         Assert.Equal(4, mesh.VertexCount);
         Assert.Equal(Bounds.FromMinMax(Vector3.Zero, new Vector3(2, 2, 0)), mesh.Bounds);
     }
