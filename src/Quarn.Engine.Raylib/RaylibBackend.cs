@@ -124,15 +124,16 @@ public sealed partial class RaylibBackend : IBackend
         // Raylib counts from the top left; the engine from the bottom left.
         position = new Vector2(position.X, height - position.Y);
 
-        var keys = new List<Key>();
+        // Lists and text only when a key is down or typed: a frame without them allocates nothing.
+        List<Key>? keys = null;
         foreach (var (key, raylibKey) in KeyMap.Keys)
-            if (Rl.Raylib.IsKeyDown(raylibKey)) keys.Add(key);
+            if (Rl.Raylib.IsKeyDown(raylibKey)) (keys ??= new List<Key>()).Add(key);
 
-        var typed = new System.Text.StringBuilder();
+        System.Text.StringBuilder? typed = null;
         for (int c = Rl.Raylib.GetCharPressed(); c != 0; c = Rl.Raylib.GetCharPressed())
-            if (c > 0 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) typed.Append(char.ConvertFromUtf32(c));
+            if (c > 0 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) (typed ??= new System.Text.StringBuilder()).Append(char.ConvertFromUtf32(c));
 
-        return new InputSample(held, position, touches, keys, typed.ToString(), Rl.Raylib.GetMouseWheelMove());
+        return new InputSample(held, position, touches, keys, typed?.ToString(), Rl.Raylib.GetMouseWheelMove());
     }
 
     public void Render(GameRuntime runtime)
@@ -146,8 +147,9 @@ public sealed partial class RaylibBackend : IBackend
         scene.Counters.Reset();
         scene.Render(runtime, w, h, paintIntoTexture);
         painter.Begin(w, h);
-        foreach (var system in runtime.Systems)
-            if (system is IUiPaintSource source) painter.Paint(source.DrawList);
+        var systems = runtime.Systems;
+        for (int i = 0; i < systems.Count; i++)
+            if (systems[i] is IUiPaintSource source) painter.Paint(source.DrawList);
         foreach (var overlay in Overlays) painter.Paint(overlay);
         painter.End();
     }

@@ -12,7 +12,8 @@ public class FaceMeshRenderingTests
     private static readonly FacePhotoScene Scene = FacePhotoScene.Astronaut();
 
     /// <summary>The photo as the camera picture behind the scene, its face tracked and drawn with <paramref name="material"/>.</summary>
-    private static (Texture2D shot, FaceObservation face, Func<Vector2, Vector2> toScreen) CaptureFace(string name, PhotoPlacement placement, Material material)
+    /// <param name="around">Adds to the scene once the face is tracked, with the face manager.</param>
+    private static (Texture2D shot, FaceObservation face, Func<Vector2, Vector2> toScreen) CaptureFace(string name, PhotoPlacement placement, Material material, Action<FaceManager>? around = null)
     {
         var frame = new CameraFrame();
         Scene.Paint(frame, placement);
@@ -27,6 +28,7 @@ public class FaceMeshRenderingTests
             manager.UseCameraFeed = false;
             manager.FaceMaterial = material;
             face = Assert.Single(manager.ProcessFrame(frame));
+            around?.Invoke(manager);
         });
         // Aspect fill on the portrait window shows the picture's whole height.
         float scale = Height / (float)frame.Height, left = (frame.Width - Width / scale) / 2;
@@ -75,5 +77,44 @@ public class FaceMeshRenderingTests
         Assert.True(PixelAssert.Bluish(At(0.7f, 0.3f)), $"upper right {At(0.7f, 0.3f)}");
         Assert.True(PixelAssert.Greenish(At(0.3f, 0.75f)), $"lower left {At(0.3f, 0.75f)}");
         Assert.True(PixelAssert.Yellowish(At(0.7f, 0.75f)), $"lower right {At(0.7f, 0.75f)}");
+    }
+
+    /// <summary>
+    /// A red wall behind the head stands for a helmet's far side. With the head's depth-only occluder the face shows
+    /// the camera picture (the wall is hidden there) whether the face mesh is hidden or wears a green mask, which
+    /// still shows in full; beside the head the wall is drawn.
+    /// </summary>
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheHeadHidesWhatIsBehindIt(bool masked)
+    {
+        var frame = new CameraFrame();
+        var placement = Scene.Centred();
+        Scene.Paint(frame, placement);
+        var (shot, face, toScreen) = CaptureFace(masked ? "face-occluder-masked" : "face-occluder", placement, Unlit(new Color(0, 1, 0), "Unlit/Transparent"), manager =>
+        {
+            manager.OccluderMaterial = new Material(Shader.DepthOnlyName);
+            var tracked = Assert.Single(manager.Faces);
+            tracked.GameObject.SetActive(masked);
+            Thing("Helmet's far side", MeshFactory.Quad(4f, 4f), Unlit(new Color(1, 0, 0)), tracked.Transform.Position + new Vector3(0, 0, 0.12f));
+        });
+        // The cheeks, well inside the face.
+        foreach (var (u, v) in new[] { (0.3f, 0.6f), (0.7f, 0.6f), (0.5f, 0.45f) })
+        {
+            var picture = face.BoxMin + (face.BoxMax - face.BoxMin) * new Vector2(u, v);
+            var p = toScreen(picture);
+            var seen = shot.GetPixel((int)p.X, (int)p.Y);
+            if (masked) Assert.True(PixelAssert.Greenish(seen), $"mask at ({u}, {v}): {seen}");
+            else PixelAssert.Near(PictureAt(frame, picture), seen, 40, $"picture at ({u}, {v})");
+        }
+        var beside = shot.GetPixel(10, 10);
+        Assert.True(PixelAssert.Reddish(beside), $"wall beside the head: {beside}");
+    }
+
+    private static Color32 PictureAt(CameraFrame frame, Vector2 point)
+    {
+        int i = ((int)point.Y * frame.Width + (int)point.X) * 4;
+        return new Color32(frame.Pixels[i], frame.Pixels[i + 1], frame.Pixels[i + 2], 255);
     }
 }

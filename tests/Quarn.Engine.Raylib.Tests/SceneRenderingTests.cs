@@ -9,6 +9,34 @@ namespace Quarn.Engine.Raylib.Tests;
 [Collection(WindowCollection.Name)]
 public class SceneRenderingTests
 {
+    /// <summary>A mesh given new positions for the same vertices (as a tracked face every frame) is drawn where they now are.</summary>
+    [WindowFact]
+    public void AMeshMovedInPlaceIsDrawnWhereItNowIs()
+    {
+        Camera? camera = null;
+        var quad = MeshFactory.Quad();
+        var left = quad.Vertices.Select(v => v + new Vector3(-1.5f, 0, 0)).ToArray();
+        var right = quad.Vertices.Select(v => v + new Vector3(1.5f, 0, 0)).ToArray();
+        quad.SetVertices(left);
+        quad.RecalculateNormals();
+        int frames = 0;
+        var shot = Capture("mesh-moved-in-place", _ =>
+        {
+            camera = WindowRun.Camera(Vector3.Zero, Color.Black);
+            var thing = Thing("moving", quad, Unlit(Color.Green), new Vector3(0, 0, 6));
+            // Drawn at the left first, then moved right for the frames after.
+            thing.GameObject.AddComponent<Mover>().OnUpdate = () =>
+            {
+                if (++frames != 2) return;
+                quad.SetVertices(right);
+                quad.RecalculateNormals();
+            };
+        }, frames: 4);
+
+        Assert.True(PixelAssert.Greenish(At(shot, camera!, new Vector3(1.5f, 0, 6))), "drawn at the right");
+        Assert.False(PixelAssert.Greenish(At(shot, camera!, new Vector3(-1.5f, 0, 6))), "no longer at the left");
+    }
+
     [WindowFact]
     public void WorldAxesLandWhereTheCameraSaysAndBackFacesAreCulled()
     {

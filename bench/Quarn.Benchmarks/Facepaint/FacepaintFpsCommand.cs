@@ -15,13 +15,15 @@ namespace Quarn.Benchmarks.Facepaint;
 /// facepaint-fps [--frames N]: frames per second of the face-paint camera in the real window at 540 × 960, unpaced,
 /// with the demo feed behind it, face tracking on and the first mask on the face (the demo club's content from an
 /// in-process club); also how many tracking results a second reached the scene. Without a display it starts Xvfb
-/// (Mesa's software renderer, so the numbers are the CPU's).
+/// (Mesa's software renderer, so the numbers are the CPU's). With --alloc it counts instead the bytes each of the
+/// steady frames allocates on the main thread (the tracking and capture workers' own are not counted); every frame
+/// should allocate nothing, and any byte makes the command fail.
 /// </summary>
 internal static class FacepaintFpsCommand
 {
-    public static Task<int> Run(string[] args) => RunAsync(CommandOptions.Int(args, "--frames", 600));
+    public static Task<int> Run(string[] args) => RunAsync(CommandOptions.Int(args, "--frames", 600), args.Contains("--alloc"));
 
-    private static async Task<int> RunAsync(int frames)
+    private static async Task<int> RunAsync(int frames, bool alloc)
     {
         using var display = VirtualDisplay.Ensure(1280, 1024);
         if (!display.IsAvailable)
@@ -61,6 +63,7 @@ internal static class FacepaintFpsCommand
             int results = 0;
             var faces = ARFaceSwapper.Instance.aRFaceManager!;
             faces.FacesChanged += _ => results++;
+            if (alloc) return CountAllocations(runtime, window, frames, () => results);
             var clock = Stopwatch.StartNew();
             FrameLoop.Run(runtime, window, frames);
             clock.Stop();
@@ -73,5 +76,23 @@ internal static class FacepaintFpsCommand
         {
             Directory.Delete(root, recursive: true);
         }
+    }
+
+    private static int CountAllocations(GameRuntime runtime, RaylibBackend window, int frames, Func<int> results)
+    {
+        long bytes = 0, most = 0;
+        int allocating = 0, resultsBefore = results();
+        for (int i = 0; i < frames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            FrameLoop.Step(runtime, window);
+            long frame = GC.GetAllocatedBytesForCurrentThread() - before;
+            bytes += frame;
+            most = Math.Max(most, frame);
+            allocating += frame > 0 ? 1 : 0;
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"facepaint-fps --alloc: 540x960, demo feed, mask \"{ARFaceSwapper.Instance!.currentFaceButton!.maskName}\": {bytes / (double)frames:0.#} bytes per frame on the main thread ({bytes} in {frames} frames with {results() - resultsBefore} tracking results; {allocating} frames allocate, at most {most})"));
+        return bytes == 0 ? 0 : 1;
     }
 }

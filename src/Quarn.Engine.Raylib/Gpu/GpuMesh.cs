@@ -18,6 +18,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     private (int Start, int Count)[] ranges = [];
     private uint vao;
     private bool indexed;
+    private int shapeVersion = -1;
 
     public int Version { get; private set; } = -1;
 
@@ -27,8 +28,23 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public void Upload(Mesh mesh)
     {
+        if (vao != 0 && indexed && mesh.ShapeVersion == shapeVersion)
+        {
+            // Only positions and normals moved (a tracked face): written over the device's copy, nothing allocated.
+            Overwrite(buffers[0], mesh.VertexData);
+            if (mesh.NormalData.Length == mesh.VertexCount) Overwrite(buffers[2], mesh.NormalData);
+            Version = mesh.Version;
+            return;
+        }
+        // Apart, since its lambdas' captures are allocated on entry to the method that declares them.
+        UploadAll(mesh);
+    }
+
+    private void UploadAll(Mesh mesh)
+    {
         Free();
         Version = mesh.Version;
+        shapeVersion = mesh.ShapeVersion;
         int n = mesh.VertexCount;
         var positions = mesh.VertexData.ToArray();
         var uvs = mesh.UvData.Length == n ? mesh.UvData.ToArray() : new Vector2[n];
@@ -85,6 +101,12 @@ internal sealed unsafe class GpuMesh : IDisposable
             buffers.Add(Rl.Rlgl.LoadVertexBuffer(p, data.Length * Marshal.SizeOf<T>(), false));
         Rl.Rlgl.SetVertexAttribute(location, components, type, normalized, 0, 0);
         Rl.Rlgl.EnableVertexAttribute(location);
+    }
+
+    private static void Overwrite(uint buffer, ReadOnlySpan<Vector3> data)
+    {
+        fixed (Vector3* p = data)
+            Rl.Rlgl.UpdateVertexBuffer(buffer, p, data.Length * sizeof(Vector3), 0);
     }
 
     private void Free()

@@ -161,8 +161,10 @@ internal sealed class SceneRenderer : IDisposable
     private void Collect(RenderWorld world, Camera camera, Vector3 eye, Matrix4x4 viewProjection, int width, int height)
     {
         items.Clear();
-        foreach (var renderer in world.Renderers)
+        var renderers = world.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
+            var renderer = renderers[i];
             if (!renderer.IsVisible || !camera.Sees(renderer.GameObject.Layer)) continue;
             var materials = renderer.DrawMaterials;
             if (materials.Length == 0 || materials[0] == null) continue;
@@ -282,6 +284,9 @@ internal sealed class SceneRenderer : IDisposable
         Counters.BlendChanged();
         // A change of blend mode draws out raylib's batch, which leaves no program in use.
         shaders.Forget();
+        bool colour = next != BlendMode.DepthOnly;
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.ColorMask(colour, colour, colour, colour);
         switch (next)
         {
             case BlendMode.AlphaBlend:

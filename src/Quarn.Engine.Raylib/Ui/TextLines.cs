@@ -3,23 +3,48 @@ using Quarn.Engine.UI;
 
 namespace Quarn.Engine.Raylib.Ui;
 
-/// <summary>Splits a text's runs at "\n" into lines of pieces, each of one colour and style.</summary>
-internal static class TextLines
+/// <summary>
+/// Splits a text's runs at "\n" into lines of pieces, each of one colour and style. The pieces point into the runs'
+/// strings and the lists are refilled by every split, so painting text every frame allocates nothing.
+/// </summary>
+internal sealed class TextLines
 {
-    public readonly record struct Piece(string Text, Color Color, FontStyle Style);
-
-    public static List<List<Piece>> Split(IReadOnlyList<TextRun> runs)
+    public readonly record struct Piece(string Source, int Start, int Length, Color Color, FontStyle Style)
     {
-        var lines = new List<List<Piece>> { new() };
-        foreach (var run in runs)
+        public ReadOnlySpan<char> Text => Source.AsSpan(Start, Length);
+    }
+
+    private readonly List<Piece> pieces = new();
+    private readonly List<int> lineEnds = new();
+
+    public int Count => lineEnds.Count;
+
+    /// <summary>The pieces of line <paramref name="line"/>, valid until the next split.</summary>
+    public ReadOnlySpan<Piece> Line(int line)
+    {
+        int start = line == 0 ? 0 : lineEnds[line - 1];
+        return System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pieces)[start..lineEnds[line]];
+    }
+
+    public void Split(IReadOnlyList<TextRun> runs)
+    {
+        pieces.Clear();
+        lineEnds.Clear();
+        for (int r = 0; r < runs.Count; r++)
         {
-            var parts = run.Text.Split('\n');
-            for (int i = 0; i < parts.Length; i++)
+            var run = runs[r];
+            string text = run.Text;
+            int start = 0;
+            while (true)
             {
-                if (i > 0) lines.Add(new List<Piece>());
-                if (parts[i].Length > 0) lines[^1].Add(new Piece(parts[i], run.Color, run.Style));
+                int end = text.IndexOf('\n', start);
+                int stop = end < 0 ? text.Length : end;
+                if (stop > start) pieces.Add(new Piece(text, start, stop - start, run.Color, run.Style));
+                if (end < 0) break;
+                lineEnds.Add(pieces.Count);
+                start = end + 1;
             }
         }
-        return lines;
+        lineEnds.Add(pieces.Count);
     }
 }

@@ -14,6 +14,7 @@ namespace Quarn.Engine.Raylib.Ui;
 /// </summary>
 internal sealed class UiPainter(GpuTextures textures, FontSet fonts, FrameCounters counters)
 {
+    private readonly TextLines lines = new();
     private Rect? clip;
     private uint texture;
 
@@ -33,9 +34,12 @@ internal sealed class UiPainter(GpuTextures textures, FontSet fonts, FrameCounte
 
     public void Paint(UiDrawList list)
     {
-        counters.UiPainted(list.Commands.Count);
-        foreach (var command in list.Commands)
+        var commands = list.Commands;
+        counters.UiPainted(commands.Count);
+        // Indexed: enumerating the read-only list would allocate every frame.
+        for (int i = 0; i < commands.Count; i++)
         {
+            var command = commands[i];
             SetClip(command.Clip);
             if (command.IsText) PaintText(command);
             else PaintQuad(command);
@@ -85,7 +89,7 @@ internal sealed class UiPainter(GpuTextures textures, FontSet fonts, FrameCounte
         if (size <= 0f || runs.Count == 0) return;
         float advance = fonts.LineHeight(size) * (command.LineSpacing > 0f ? command.LineSpacing : 1f);
         float box = fonts.LineBox(size);
-        var lines = TextLines.Split(runs);
+        lines.Split(runs);
         float total = box + (lines.Count - 1) * advance;
         var rect = command.Rect;
         var (horizontal, vertical) = Anchor(command.Alignment);
@@ -100,7 +104,7 @@ internal sealed class UiPainter(GpuTextures textures, FontSet fonts, FrameCounte
 
         for (int i = 0; i < lines.Count; i++)
         {
-            var line = lines[i];
+            var line = lines.Line(i);
             float width = 0f;
             foreach (var piece in line) width += fonts.Face(piece.Style).Measure(piece.Text, size);
             float x = horizontal switch
@@ -121,7 +125,7 @@ internal sealed class UiPainter(GpuTextures textures, FontSet fonts, FrameCounte
     }
 
     /// <summary>Draws one piece of a line from pen position <paramref name="x"/>; returns where the pen ends.</summary>
-    private float PaintPiece(TextLines.Piece piece, float x, float lineTop, float size, Turn turn)
+    private float PaintPiece(in TextLines.Piece piece, float x, float lineTop, float size, Turn turn)
     {
         var face = fonts.Face(piece.Style);
         float scale = face.Scale(size), pad = face.Padding;

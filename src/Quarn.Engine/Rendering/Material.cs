@@ -71,6 +71,9 @@ public sealed class Material
     public bool IsTransparent => shader.IsTransparent;
     public bool IsUnlit => !shader.IsLit;
 
+    /// <summary>True when it writes depth and no colour (<see cref="Shader.DepthOnlyName"/>).</summary>
+    public bool IsDepthOnly => shader.Blend == BlendMode.DepthOnly;
+
     /// <summary>The draw order: the shader's queue unless set; set -1 to go back to the shader's.</summary>
     public int RenderQueue
     {

@@ -23,6 +23,13 @@ public sealed class Mesh
     /// <summary>Changes each time the geometry changes; backends upload the mesh again when it does.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// The <see cref="Version"/> of the last change other than new positions or normals for the same vertices
+    /// (<see cref="SetVertices"/>, <see cref="RecalculateNormals"/>): while it stays, a backend may write the new
+    /// positions and normals over its copy.
+    /// </summary>
+    public int ShapeVersion { get; private set; }
+
     /// <summary>The box around every vertex, in the mesh's own space; kept up to date by the setters.</summary>
     public Bounds Bounds { get; private set; }
 
@@ -40,29 +47,45 @@ public sealed class Mesh
             if (uv.Length != vertices.Length) uv = [];
             if (colors.Length != vertices.Length) colors = [];
             RecalculateBounds();
-            Version++;
+            Reshaped();
         }
+    }
+
+    /// <summary>
+    /// Copies <paramref name="positions"/> in as <see cref="Vertices"/> does, into the mesh's own array when the count
+    /// stays the same: a mesh that moves every frame (a tracked face) then allocates nothing.
+    /// </summary>
+    public void SetVertices(ReadOnlySpan<Vector3> positions)
+    {
+        if (positions.Length != vertices.Length)
+        {
+            Vertices = positions.ToArray();
+            return;
+        }
+        positions.CopyTo(vertices);
+        RecalculateBounds();
+        Version++;
     }
 
     /// <summary>One normal per vertex, or empty (see <see cref="RecalculateNormals"/>).</summary>
     public Vector3[] Normals
     {
         get => (Vector3[])normals.Clone();
-        set { normals = Checked(value); Version++; }
+        set { normals = Checked(value); Reshaped(); }
     }
 
     /// <summary>One texture coordinate per vertex (v up), or empty.</summary>
     public Vector2[] Uv
     {
         get => (Vector2[])uv.Clone();
-        set { uv = Checked(value); Version++; }
+        set { uv = Checked(value); Reshaped(); }
     }
 
     /// <summary>One colour per vertex, or empty for white.</summary>
     public Color32[] Colors
     {
         get => (Color32[])colors.Clone();
-        set { colors = Checked(value); Version++; }
+        set { colors = Checked(value); Reshaped(); }
     }
 
     /// <summary>The triangles of every sub-mesh, three vertex indices each; setting them makes a single sub-mesh.</summary>
@@ -72,7 +95,7 @@ public sealed class Mesh
         set
         {
             subMeshes = [CheckedTriangles(value)];
-            Version++;
+            Reshaped();
         }
     }
 
@@ -98,13 +121,16 @@ public sealed class Mesh
             subMeshes = grown;
         }
         subMeshes[subMesh] = checkedTriangles;
-        Version++;
+        Reshaped();
     }
 
     /// <summary>Smooth normals: each vertex gets the area-weighted average of its triangles' face normals.</summary>
     public void RecalculateNormals()
     {
-        var sums = new Vector3[vertices.Length];
+        // The normals are the mesh's own (their getter copies), so a mesh of the same size reuses them.
+        bool inPlace = normals.Length == vertices.Length;
+        var sums = inPlace ? normals : new Vector3[vertices.Length];
+        Array.Clear(sums);
         foreach (var triangles in subMeshes)
         {
             for (int i = 0; i + 2 < triangles.Length; i += 3)
@@ -120,13 +146,27 @@ public sealed class Mesh
         for (int i = 0; i < sums.Length; i++)
             sums[i] = sums[i].LengthSquared() > 0f ? Vector3.Normalize(sums[i]) : Vector3.UnitY;
         normals = sums;
-        Version++;
+        if (inPlace) Version++;
+        else Reshaped();
     }
 
-    public void RecalculateBounds() =>
-        Bounds = vertices.Length == 0
-            ? default
-            : Bounds.FromMinMax(vertices.Aggregate(Vector3.Min), vertices.Aggregate(Vector3.Max));
+    private void Reshaped() => ShapeVersion = ++Version;
+
+    public void RecalculateBounds()
+    {
+        if (vertices.Length == 0)
+        {
+            Bounds = default;
+            return;
+        }
+        Vector3 min = vertices[0], max = vertices[0];
+        foreach (var v in vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+        Bounds = Bounds.FromMinMax(min, max);
+    }
 
     /// <summary>Removes every vertex and triangle.</summary>
     public void Clear()
@@ -137,7 +177,7 @@ public sealed class Mesh
         colors = [];
         subMeshes = [[]];
         Bounds = default;
-        Version++;
+        Reshaped();
     }
 
     private T[] Checked<T>(T[] values)

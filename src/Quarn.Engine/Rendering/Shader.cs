@@ -14,6 +14,9 @@ public enum BlendMode
 
     /// <summary>Added to what is behind, scaled by alpha; does not write depth.</summary>
     Additive,
+
+    /// <summary>Writes depth and no colour: it hides what is drawn behind it later and leaves the picture as it was.</summary>
+    DepthOnly,
 }
 
 /// <summary>
@@ -21,10 +24,17 @@ public enum BlendMode
 /// "Unlit/Color", "Particles/Additive", …). What it does is read from the name: "Unlit/", "Particles/", "UI/" and
 /// "Sprites/" shaders ignore lights; "Cutout" tests alpha, "Additive" adds, and other "Transparent", "Particles/",
 /// "UI/" and "Sprites/" shaders blend by alpha; "Hologram/Video" is the video hologram's, unlit and blended
-/// (<see cref="HologramVideoMaterial"/>). Any other name draws as "Diffuse".
+/// (<see cref="HologramVideoMaterial"/>); "DepthOnly" ones (<see cref="DepthOnlyName"/>) write depth alone, before
+/// the opaque queue. Any other name draws as "Diffuse".
 /// </summary>
 public sealed class Shader
 {
+    /// <summary>The depth-only shader: an occluder, such as a tracked head that hides the far side of a helmet.</summary>
+    public const string DepthOnlyName = "Hidden/DepthOnly";
+
+    /// <summary>Depth-only materials draw before everything they hide.</summary>
+    public const int DepthOnlyQueue = 1990;
+
     public const int OpaqueQueue = 2000;
     public const int AlphaTestQueue = 2450;
     public const int TransparentQueue = 3000;
@@ -38,8 +48,10 @@ public sealed class Shader
         bool particles = Has("Particles/");
         IsHologramVideo = name.Equals(HologramVideoMaterial.ShaderName, StringComparison.OrdinalIgnoreCase);
         bool overlay = particles || IsHologramVideo || Has("UI/") || Has("Sprites/");
-        IsLit = !(overlay || Has("Unlit/"));
-        Blend = Has("Cutout") ? BlendMode.Cutout
+        bool depthOnly = Has("DepthOnly");
+        IsLit = !(overlay || depthOnly || Has("Unlit/"));
+        Blend = depthOnly ? BlendMode.DepthOnly
+            : Has("Cutout") ? BlendMode.Cutout
             : Has("Additive") ? BlendMode.Additive
             : Has("Transparent") || overlay ? BlendMode.AlphaBlend
             : BlendMode.Opaque;
@@ -48,6 +60,7 @@ public sealed class Shader
         ColorScale = particles ? 2f : 1f;
         RenderQueue = Blend switch
         {
+            BlendMode.DepthOnly => DepthOnlyQueue,
             BlendMode.Opaque => OpaqueQueue,
             BlendMode.Cutout => AlphaTestQueue,
             _ => TransparentQueue,
@@ -75,7 +88,7 @@ public sealed class Shader
     /// <summary>What the tint colour is multiplied by when drawn (2 for particle shaders).</summary>
     public float ColorScale { get; }
 
-    /// <summary>The default draw order: opaque 2000, alpha-tested 2450, transparent 3000.</summary>
+    /// <summary>The default draw order: depth-only 1990, opaque 2000, alpha-tested 2450, transparent 3000.</summary>
     public int RenderQueue { get; }
 
     /// <summary>The shader with this name; null for an empty name.</summary>

@@ -14,7 +14,12 @@ namespace Quarn.Engine.XR;
 public sealed class FaceManager : FeedTrackingManager<FaceTracker, FaceObservation>
 {
     private readonly List<TrackedFace> faces = new();
+    private readonly List<TrackedFace> added = new(), updated = new(), removed = new();
+    private readonly FacesChangedEventArgs changes;
     private Material? material;
+    private Material? occluderMaterial;
+
+    public FaceManager() => changes = new FacesChangedEventArgs(added, updated, removed);
 
     /// <summary>The material of every face mesh (shared: setting it changes every face).</summary>
     public Material? FaceMaterial
@@ -24,6 +29,26 @@ public sealed class FaceManager : FeedTrackingManager<FaceTracker, FaceObservati
         {
             material = value;
             foreach (var face in faces) face.GetComponent<MeshRenderer>()!.SharedMaterial = value;
+        }
+    }
+
+    /// <summary>
+    /// When set, every face's mesh is drawn once more with this material by an object beside the face's own
+    /// (<see cref="TrackedFace.Occluder"/>), which stays shown while the face's object is hidden: with a depth-only
+    /// material (<see cref="Shader.DepthOnlyName"/>) the head hides what lies behind it, as the far side of a helmet.
+    /// </summary>
+    public Material? OccluderMaterial
+    {
+        get => occluderMaterial;
+        set
+        {
+            occluderMaterial = value;
+            foreach (var face in faces)
+            {
+                if (value == null) DestroyOccluder(face);
+                else if (face.Occluder == null) CreateOccluder(face);
+                else face.Occluder.GetComponent<MeshRenderer>()!.SharedMaterial = value;
+            }
         }
     }
 
@@ -54,15 +79,16 @@ public sealed class FaceManager : FeedTrackingManager<FaceTracker, FaceObservati
     /// </summary>
     public IReadOnlyList<FaceObservation> ProcessFrame(CameraFrame frame) => TrackDirectly(frame) ?? [];
 
+    /// <remarks>The report's lists are refilled for every report: read them while the event runs.</remarks>
     protected override void Apply(List<FaceObservation> results)
     {
         if (!IsActiveAndEnabled) return;
-        var added = new List<TrackedFace>();
-        var updated = new List<TrackedFace>();
-        var removed = new List<TrackedFace>();
+        added.Clear();
+        updated.Clear();
+        removed.Clear();
         foreach (var observation in results)
         {
-            var face = faces.Find(f => f.Id == observation.Id);
+            var face = FaceWithId(observation.Id);
             if (face == null)
             {
                 face = CreateFace(observation.Id);
@@ -74,12 +100,27 @@ public sealed class FaceManager : FeedTrackingManager<FaceTracker, FaceObservati
         }
         for (int i = faces.Count - 1; i >= 0; i--)
         {
-            if (results.Exists(o => o.Id == faces[i].Id)) continue;
+            if (Observed(results, faces[i].Id)) continue;
             removed.Insert(0, faces[i]);
+            DestroyOccluder(faces[i]);
             GameObject.Destroy(faces[i].GameObject);
             faces.RemoveAt(i);
         }
-        if (added.Count + updated.Count + removed.Count > 0) FacesChanged?.Invoke(new FacesChangedEventArgs(added, updated, removed));
+        if (added.Count + updated.Count + removed.Count > 0) FacesChanged?.Invoke(changes);
+    }
+
+    private TrackedFace? FaceWithId(int id)
+    {
+        foreach (var face in faces)
+            if (face.Id == id) return face;
+        return null;
+    }
+
+    private static bool Observed(List<FaceObservation> results, int id)
+    {
+        foreach (var observation in results)
+            if (observation.Id == id) return true;
+        return false;
     }
 
     private TrackedFace CreateFace(int id)
@@ -98,7 +139,26 @@ public sealed class FaceManager : FeedTrackingManager<FaceTracker, FaceObservati
         go.AddComponent<MeshRenderer>().SharedMaterial = material;
         var face = go.AddComponent<TrackedFace>();
         face.Id = id;
+        if (occluderMaterial != null) CreateOccluder(face);
         return face;
+    }
+
+    private void CreateOccluder(TrackedFace face)
+    {
+        var go = new GameObject($"{face.GameObject.Name} Occluder");
+        go.Transform.SetParent(Transform, worldPositionStays: false);
+        go.Transform.LocalPosition = face.Transform.LocalPosition;
+        go.Transform.LocalRotation = face.Transform.LocalRotation;
+        go.AddComponent<MeshFilter>().SharedMesh = face.Mesh;
+        go.AddComponent<MeshRenderer>().SharedMaterial = occluderMaterial;
+        face.Occluder = go;
+    }
+
+    private static void DestroyOccluder(TrackedFace face)
+    {
+        if (face.Occluder == null) return;
+        GameObject.Destroy(face.Occluder);
+        face.Occluder = null;
     }
 
     private static void Place(TrackedFace face, FaceObservation observation)
@@ -106,8 +166,13 @@ public sealed class FaceManager : FeedTrackingManager<FaceTracker, FaceObservati
         face.Observation = observation;
         face.Transform.LocalPosition = observation.Position;
         face.Transform.LocalRotation = observation.Rotation;
+        if (face.Occluder != null)
+        {
+            face.Occluder.Transform.LocalPosition = observation.Position;
+            face.Occluder.Transform.LocalRotation = observation.Rotation;
+        }
         var mesh = face.Mesh!;
-        mesh.Vertices = observation.Vertices;
+        mesh.SetVertices(observation.Vertices);
         mesh.RecalculateNormals();
     }
 }

@@ -9,10 +9,14 @@ namespace Quarn.Engine.XR;
 /// </summary>
 public abstract class FeedTrackingManager<TTracker, TObservation> : Behaviour where TTracker : class, IDisposable
 {
+    private readonly System.Collections.Concurrent.ConcurrentQueue<(int Session, List<TObservation> Results)> arrived = new();
+    private readonly Action applyArrived;
     private FrameWorker<TTracker, List<TObservation>>? worker;
     private TTracker? direct;
     private CameraFeed? feed;
     private int generation;
+
+    protected FeedTrackingManager() => applyArrived = ApplyArrived;
 
     /// <summary>The camera's intrinsics, or null for the default of the frame size (focal length = frame width).</summary>
     public CameraIntrinsics? Intrinsics { get; set; }
@@ -65,10 +69,12 @@ public abstract class FeedTrackingManager<TTracker, TObservation> : Behaviour wh
         int session = ++generation;
         var queue = Runtime.MainThread;
         worker = new FrameWorker<TTracker, List<TObservation>>(TrackingName, TrackerFactory(), Track,
-            results => queue.Post(() =>
+            results =>
             {
-                if (session == generation) Apply(results);
-            }),
+                // One delegate for every result, so the main thread's share of a result allocates nothing.
+                arrived.Enqueue((session, results));
+                queue.Post(applyArrived);
+            },
             e => queue.Post(() =>
             {
                 if (session != generation) return;
@@ -79,6 +85,11 @@ public abstract class FeedTrackingManager<TTracker, TObservation> : Behaviour wh
         feed.FrameCaptured += worker.Offer;
         worker.Start();
         feed.EnsureRunning();
+    }
+
+    private void ApplyArrived()
+    {
+        if (arrived.TryDequeue(out var result) && result.Session == generation) Apply(result.Results);
     }
 
     private TTracker? CreateDirectTracker()

@@ -18,6 +18,9 @@ public sealed class TrackedFace : Component
 
     public Mesh? Mesh => GetComponent<MeshFilter>()?.SharedMesh;
 
+    /// <summary>The object that draws this face's mesh with the manager's occluder material, or null (<see cref="FaceManager.OccluderMaterial"/>).</summary>
+    public GameObject? Occluder { get; internal set; }
+
     /// <summary>The 468 points in frame pixels (x right, y down), empty before the first observation.</summary>
     public IReadOnlyList<Vector3> Points => Observation?.Points ?? [];
 }

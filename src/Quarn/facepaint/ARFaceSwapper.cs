@@ -130,10 +130,12 @@ public class ARFaceSwapper : Behaviour
     protected override void Update()
     {
         if (JerseyModel == null || aRFaceManager == null) return;
-        foreach (var face in aRFaceManager.Faces)
+        // Indexed: enumerating the read-only list would allocate every frame.
+        var faces = aRFaceManager.Faces;
+        for (int i = 0; i < faces.Count; i++)
         {
-            JerseyModel.Transform.Position = face.Transform.Position;
-            JerseyModel.Transform.Rotation = face.Transform.Rotation;
+            JerseyModel.Transform.Position = faces[i].Transform.Position;
+            JerseyModel.Transform.Rotation = faces[i].Transform.Rotation;
         }
     }
 

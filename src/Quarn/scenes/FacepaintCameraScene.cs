@@ -49,6 +49,8 @@ public static class FacepaintCameraScene
         faces.Transform.SetParent(camera.Transform, worldPositionStays: false);
         var faceManager = faces.AddComponent<FaceManager>();
         faceManager.FaceMaterial = facePaint;
+        // The head hides the far side of a helmet or a jersey, as in a photo.
+        faceManager.OccluderMaterial = new Material(Shader.DepthOnlyName) { Name = "Head" };
         UiKit.EventSystem();
 
         var swapper = new GameObject("ARFaceSwapper").AddComponent<ARFaceSwapper>();

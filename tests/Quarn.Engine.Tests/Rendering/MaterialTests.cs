@@ -19,6 +19,7 @@ public class MaterialTests
     [InlineData("Particles/Alpha Blended", true, true, BlendMode.AlphaBlend, 3000)]
     [InlineData("Legacy Shaders/Transparent/Diffuse", true, false, BlendMode.AlphaBlend, 3000)]
     [InlineData("Mobile/Diffuse", false, false, BlendMode.Opaque, 2000)]
+    [InlineData("Hidden/DepthOnly", false, true, BlendMode.DepthOnly, 1990)]
     public void TheShaderNameDecidesHowItDraws(string shader, bool transparent, bool unlit, BlendMode blend, int queue)
     {
         var m = new Material(shader);

@@ -34,6 +34,31 @@ public class MeshTests
     }
 
     [Fact]
+    public void VerticesSetInPlaceAreCopiedAndRenewBoundsAndNormals()
+    {
+        var mesh = Triangle();
+        mesh.RecalculateNormals();
+        int version = mesh.Version;
+        Assert.Equal(version, mesh.ShapeVersion); // the normals were new
+        // Turned to face +x: seen from +x the vertices run clockwise.
+        Vector3[] turned = [new(0, 0, 0), new(0, 1, 0), new(0, 0, 1)];
+        mesh.SetVertices(turned);
+        turned[2] = new Vector3(9, 9, 9);
+        Assert.Equal(new Vector3(0, 0, 1), mesh.Vertices[2]);
+        Assert.Equal(Bounds.FromMinMax(Vector3.Zero, new Vector3(0, 1, 1)), mesh.Bounds);
+        Assert.True(mesh.Version > version);
+        mesh.RecalculateNormals();
+        Assert.All(mesh.Normals, n => MathAssert.Close(Vector3.UnitX, n));
+
+        Assert.Equal(version, mesh.ShapeVersion); // only positions and normals changed: a backend may overwrite them
+
+        mesh.SetVertices([new(0, 0, 0), new(0, 2, 0), new(2, 0, 0), new(2, 2, 0)]);
+        Assert.Equal(mesh.Version, mesh.ShapeVersion);
+        Assert.Equal(4, mesh.VertexCount);
+        Assert.Equal(Bounds.FromMinMax(Vector3.Zero, new Vector3(2, 2, 0)), mesh.Bounds);
+    }
+
+    [Fact]
     public void SubMeshesKeepTheirOwnTriangles()
     {
         var mesh = new Mesh { Vertices = [new(0, 0, 0), new(0, 1, 0), new(1, 0, 0), new(1, 1, 0)] };

@@ -99,4 +99,56 @@ public class FaceManagerTests
         host.Step(5);
         Assert.Equal(seen, threads.Count);
     }
+
+    [Fact]
+    public void AnOccluderDrawsEachFaceWhileTheFaceIsHiddenAndLeavesWithIt()
+    {
+        using var host = new HeadlessHost();
+        var occluder = new Material(Shader.DepthOnlyName);
+        var manager = new GameObject("AR Session").AddComponent<FaceManager>();
+        manager.UseCameraFeed = false;
+        manager.FaceMaterial = new Material("Unlit/Transparent");
+        manager.ProcessFrame(Frame(Scene.Centred()));
+        var face = Assert.Single(manager.Faces);
+        Assert.Null(face.Occluder);
+
+        manager.OccluderMaterial = occluder; // set after the face was found
+        var head = face.Occluder!;
+        var renderer = head.GetComponent<MeshRenderer>()!;
+        Assert.Same(occluder, renderer.SharedMaterial);
+        Assert.Same(face.Mesh, head.GetComponent<MeshFilter>()!.SharedMesh);
+        face.GameObject.SetActive(false);
+        Assert.True(renderer.IsVisible, "the occluder stays while the face's own object is hidden");
+
+        manager.ProcessFrame(Frame(Scene.Centred(shift: new Vector2(40, 0))));
+        Assert.Equal(face.Transform.Position, head.Transform.Position);
+        Assert.Equal(face.Transform.Rotation, head.Transform.Rotation);
+
+        manager.ProcessFrame(Frame(Scene.Centred(shift: new Vector2(5000, 0))));
+        host.Step();
+        Assert.True(head.IsDestroyed);
+
+        manager.ProcessFrame(Frame(Scene.Centred()));
+        var again = Assert.Single(manager.Faces);
+        Assert.Same(occluder, again.Occluder!.GetComponent<MeshRenderer>()!.SharedMaterial);
+        var second = again.Occluder;
+        manager.OccluderMaterial = null;
+        host.Step();
+        Assert.Null(again.Occluder);
+        Assert.True(second.IsDestroyed);
+    }
+
+    [Fact]
+    public void EachReportListsOnlyThatFramesChanges()
+    {
+        using var host = new HeadlessHost();
+        var manager = new GameObject("AR Session").AddComponent<FaceManager>();
+        manager.UseCameraFeed = false;
+        var seen = new List<(int Added, int Updated, int Removed)>();
+        manager.FacesChanged += e => seen.Add((e.Added.Count, e.Updated.Count, e.Removed.Count));
+        manager.ProcessFrame(Frame(Scene.Centred()));
+        manager.ProcessFrame(Frame(Scene.Centred(shift: new Vector2(10, 0))));
+        manager.ProcessFrame(Frame(Scene.Centred(shift: new Vector2(5000, 0))));
+        Assert.Equal([(1, 0, 0), (0, 1, 0), (0, 0, 1)], seen);
+    }
 }

@@ -45,6 +45,35 @@ public class ARFaceSwapperTests
         Assert.False(Assert.Single(stage.Faces.Faces).GameObject.ActiveSelf);
     }
 
+    /// <summary>Whatever is worn, the tracked head is drawn depth-only first, so it hides the far side of a helmet or a jersey.</summary>
+    [Theory]
+    [InlineData(FaceType.Helmet)]
+    [InlineData(FaceType.Jersey)]
+    [InlineData(FaceType.Face)]
+    public void TheHeadIsDrawnDepthOnlyBeforeWhatIsWorn(FaceType worn)
+    {
+        using var stage = new FaceSwapStage(FaceSwapStage.HelmetFirst());
+        stage.FaceIn();
+        stage.Icon(worn).GetComponent<Button>()!.OnClick.Invoke();
+        stage.FaceIn();
+
+        var face = Assert.Single(stage.Faces.Faces);
+        var head = face.Occluder!.GetComponent<MeshRenderer>()!;
+        Assert.True(head.IsVisible, "the head is drawn while the face mesh is hidden");
+        Assert.True(head.SharedMaterial!.IsDepthOnly);
+        Assert.Same(face.Mesh, head.GetComponent<MeshFilter>()!.SharedMesh);
+        Assert.Equal(face.Transform.Position, head.Transform.Position);
+        var wearing = worn switch
+        {
+            FaceType.Helmet => Renderer(stage.Kit.Head),
+            FaceType.Jersey => Renderer(stage.Kit.Jersey),
+            _ => face.GetComponent<MeshRenderer>()!,
+        };
+        Assert.True(wearing.IsVisible);
+        Assert.True(head.SharedMaterial.RenderQueue < wearing.SharedMaterial!.RenderQueue,
+            $"head at {head.SharedMaterial.RenderQueue}, {wearing.SharedMaterial} at {wearing.SharedMaterial.RenderQueue}");
+    }
+
     [Fact]
     public void AJerseyAfterTheHelmetSwapsThePartsAndAMaskAfterThemPutsTheFaceBack()
     {

@@ -31,7 +31,18 @@ public sealed class IconStrip : Behaviour, IBeginDragHandler, IDragHandler, IEnd
 
     private float ViewWidth => View.Rect.Width;
 
-    private int Count => Content?.Children.Count(c => c.GameObject.ActiveSelf) ?? 0;
+    private int Count
+    {
+        get
+        {
+            if (Content == null) return 0;
+            // Indexed rather than enumerated: the strip lays itself out every frame and allocates nothing doing so.
+            int count = 0;
+            for (int i = 0; i < Content.ChildCount; i++)
+                if (Content.GetChild(i).GameObject.ActiveSelf) count++;
+            return count;
+        }
+    }
 
     private float RowWidth => Count == 0 ? 0f : Count * ItemWidth + (Count + 1) * Spacing;
 
@@ -63,8 +74,9 @@ public sealed class IconStrip : Behaviour, IBeginDragHandler, IDragHandler, IEnd
         offset = Math.Clamp(offset, 0f, MaxScrollOffset);
         float start = RowWidth < ViewWidth ? (ViewWidth - RowWidth) / 2f : -offset;
         int index = 0;
-        foreach (var child in Content.Children)
+        for (int i = 0; i < Content.ChildCount; i++)
         {
+            var child = Content.GetChild(i);
             if (!child.GameObject.ActiveSelf || child is not RectTransform item) continue;
             item.AnchorMin = item.AnchorMax = new Vector2(0f, 0.5f);
             item.AnchoredPosition = new Vector2(start + Spacing + index * (ItemWidth + Spacing) + ItemWidth / 2f, 0f);
