@@ -30,6 +30,40 @@ public class ImageTrackerTests
         Assert.True(worstShift < 0.005f, $"position off by {worstShift * 1000:0.0} mm");
     }
 
+    [Theory]
+    // Facing squarely the rotation is the least certain part of a pose.
+    [InlineData(1, 0f, 0.3f, false, 6f, 2f)]
+    [InlineData(2, 0f, 0.75f, false, 10f, 6f)]
+    [InlineData(1, 30f, 0.5f, false, 2f, 2f)]
+    [InlineData(2, 30f, 0.85f, true, 3f, 10f)]
+    [InlineData(1, 45f, 0.75f, true, 2f, 7f)]
+    [InlineData(2, 50f, 0.3f, false, 1f, 2f)]
+    [InlineData(1, 50f, 0.5f, true, 2f, 3f)]
+    [InlineData(2, 50f, 0.75f, false, 2f, 8f)]
+    [InlineData(1, 60f, 0.4f, false, 1f, 2f)]
+    public void AMarkerSeenAslantOrFromAfarIsTrackedWithAnAccuratePoseAndTheOtherNever(int shown, float degrees, float distance, bool aboutVertical, float maxDegrees, float maxMillimetres)
+    {
+        using var tracker = new ImageTracker(MarkerScene.Library()) { Intrinsics = MarkerScene.Camera };
+        string name = shown == 1 ? "Marker1" : "Marker2";
+        const int frames = 12;
+        int tracked = 0;
+        float worstAngle = 0, worstShift = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            var (position, rotation) = MarkerScene.ViewPose(degrees, distance, aboutVertical, i);
+            var results = tracker.Process(MarkerScene.Render(MarkerScene.Poster(shown), position, rotation, i));
+            Assert.DoesNotContain(results, r => r.Name != name);
+            if (results.SingleOrDefault() is not { State: TrackingState.Tracking } seen) continue;
+            tracked++;
+            worstAngle = MathF.Max(worstAngle, Degrees(rotation, seen.Rotation));
+            worstShift = MathF.Max(worstShift, Vector3.Distance(position, seen.Position));
+        }
+        // The first frame's pose is not trusted yet.
+        Assert.True(tracked >= frames - 2, $"tracked in {tracked} of {frames} frames");
+        Assert.True(worstAngle < maxDegrees, $"rotation off by {worstAngle:0.00}°");
+        Assert.True(worstShift * 1000 < maxMillimetres, $"position off by {worstShift * 1000:0.0} mm");
+    }
+
     [Fact]
     public void APosterThatIsNotInTheLibraryIsNeverReported()
     {
