@@ -6,14 +6,20 @@ namespace Quarn.Engine.XR.Images;
 /// <summary>
 /// The features of one reference picture: ORB descriptors and where each lies on the printed picture, metres. They
 /// are found on the picture as it is and on copies squeezed as a camera 45° and 60° off the picture's normal sees it
-/// (in several directions), each over a deep pyramid, so oblique and distant views of the picture find partners.
+/// (in several directions), each at two sizes, so oblique and distant views of the picture find partners.
 /// </summary>
 internal sealed class MarkerModel : IDisposable
 {
     /// <summary>The longest side the picture is scaled to before its features are found.</summary>
     private const int WorkingSize = 480;
 
-    private const int FeaturesPerView = 500, Levels = 12;
+    /// <summary>
+    /// Each view is searched at full size and at 40 %, six pyramid levels each, so its small-scale features (a picture
+    /// a metre or more away) get a budget of their own instead of the few a single deep pyramid leaves them.
+    /// </summary>
+    private static readonly (double Scale, int Features)[] Bands = [(1.0, 400), (0.4, 250)];
+
+    private const int LevelsPerBand = 6;
 
     /// <summary>The simulated views: how much the picture is squeezed (1 / cos of the view's angle) and across which direction, degrees.</summary>
     private static readonly (double Tilt, double Direction)[] Views =
@@ -55,12 +61,13 @@ internal sealed class MarkerModel : IDisposable
         Cv2.Resize(gray, working, new Size(Math.Max(1, (int)Math.Round(picture.Width * scale)), Math.Max(1, (int)Math.Round(picture.Height * scale))), 0, 0, InterpolationFlags.Area);
         double metresPerPixel = image.PhysicalWidth / working.Width;
 
-        using var orb = ORB.Create(nFeatures: FeaturesPerView, nLevels: Levels, fastThreshold: 12);
         var points = new List<Point3f>();
         var descriptors = new Mat();
+        foreach (var (bandScale, features) in Bands)
         foreach (var (tilt, direction) in Views)
         {
-            using var toView = ViewWarp(working.Size(), tilt, direction, out var viewSize);
+            using var orb = ORB.Create(nFeatures: features, nLevels: LevelsPerBand, fastThreshold: 12);
+            using var toView = ViewWarp(working.Size(), bandScale, tilt, direction, out var viewSize);
             using var view = new Mat();
             using var cover = new Mat();
             Cv2.WarpAffine(working, view, toView, viewSize, InterpolationFlags.Area);
@@ -88,11 +95,11 @@ internal sealed class MarkerModel : IDisposable
         Descriptors.Dispose();
     }
 
-    /// <summary>The affine warp that turns the picture by <paramref name="direction"/>, squeezes it across by <paramref name="tilt"/> and fits the result.</summary>
-    private static Mat ViewWarp(Size size, double tilt, double direction, out Size viewSize)
+    /// <summary>The affine warp that scales the picture, turns it by <paramref name="direction"/>, squeezes it across by <paramref name="tilt"/> and fits the result.</summary>
+    private static Mat ViewWarp(Size size, double scale, double tilt, double direction, out Size viewSize)
     {
-        double a = direction * Math.PI / 180, c = Math.Cos(a), s = Math.Sin(a);
-        // Rows of the 2 × 2 part: turn, then divide x by the tilt.
+        double a = direction * Math.PI / 180, c = scale * Math.Cos(a), s = scale * Math.Sin(a);
+        // Rows of the 2 × 2 part: turn and scale, then divide x by the tilt.
         double m00 = c / tilt, m01 = -s / tilt, m10 = s, m11 = c;
         var corners = new[] { (0.0, 0.0), (size.Width, 0.0), (0.0, size.Height), ((double)size.Width, (double)size.Height) }
             .Select(p => (X: m00 * p.Item1 + m01 * p.Item2, Y: m10 * p.Item1 + m11 * p.Item2)).ToArray();
