@@ -8,19 +8,22 @@ using Quarn.Scenes.Hologram;
 namespace Quarn.Benchmarks.XR;
 
 /// <summary>
-/// image-views [--frames N] [--angles 0,30,50] [--distances 0.3,1.5]: the club's two posters on the demo table, each
+/// image-views [--frames N] [--angles 0,30,50] [--distances 0.3,1.5] [--from 0.5]: the club's two posters on the demo table, each
 /// seen from 0° to 70° away from its normal (the camera on the viewer's side of the table, and beside it) at 0.3 to 1.5 m, N frames of a slight sway per view
-/// with a fresh tracker, on one core. Prints, per angle and distance, how often the poster was tracked, the mean
+/// with a fresh tracker (which first follows the camera over a second from <c>--from</c> metres away, when given), on one core. Prints, per angle and distance, how often the poster was tracked, the mean
 /// error of its pose and the median time per 640 × 480 frame.
 /// </summary>
 internal static class ImageViewsCommand
 {
+
+    private const int ApproachFrames = 30;
 
     public static int Run(string[] args)
     {
         int frames = CommandOptions.Int(args, "--frames", 12);
         var angles = List(args, "--angles", "0,10,20,30,40,50,60,70").Select(a => (int)a).ToArray();
         var distances = List(args, "--distances", "0.3,0.5,0.75,1,1.5");
+        float? from = CommandOptions.Text(args, "--from") is { } text ? float.Parse(text, CultureInfo.InvariantCulture) : null;
         if (OperatingSystem.IsLinux() || OperatingSystem.IsWindows()) Process.GetCurrentProcess().ProcessorAffinity = 1;
         var posters = HologramMarkers.OnTable();
         using var scene = new TableTopScene(posters, 640, 480, new Vector2(3f, 3f));
@@ -33,7 +36,7 @@ internal static class ImageViewsCommand
             {
                 foreach (float distance in distances)
                 {
-                    var cell = Measure(scene, library, posters, angle, distance, side, frames, times);
+                    var cell = Measure(scene, library, posters, angle, distance, from, side, frames, times);
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                         $"{angle,4}°  {(side ? "side" : "near"),4}  {distance,6:0.00} m  {cell.Tracked,6:0}%  {cell.Shift,10:0.0}  {cell.Turn,10:0.00}  {cell.Median,9:0.00}"));
                 }
@@ -45,7 +48,7 @@ internal static class ImageViewsCommand
     }
 
     private static (double Tracked, double Shift, double Turn, double Median) Measure(TableTopScene scene, ReferenceImageLibrary library,
-        IReadOnlyList<TablePicture> posters, int angle, float distance, bool side, int frames, List<double> allTimes)
+        IReadOnlyList<TablePicture> posters, int angle, float distance, float? from, bool side, int frames, List<double> allTimes)
     {
         int tracked = 0, counted = 0;
         double shift = 0, turn = 0;
@@ -55,17 +58,19 @@ internal static class ImageViewsCommand
         {
             using var tracker = new ImageTracker(library) { Intrinsics = scene.Camera };
             string name = HologramMarkers.Names[index];
-            for (int i = 0; i <= frames; i++)
+            int lead = from == null ? 1 : ApproachFrames;
+            for (int i = 0; i < lead + frames; i++)
             {
-                var (eye, toCamera) = ViewOf(posters[index].Centre, angle, distance, side, i);
+                float at = from is { } first && i < lead ? first + (distance - first) * i / lead : distance;
+                var (eye, toCamera) = ViewOf(posters[index].Centre, angle, at, side, i);
                 scene.Paint(frame, eye, toCamera);
                 long start = Stopwatch.GetTimestamp();
                 var results = tracker.Process(frame);
                 times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
                 if (results.Any(r => r.Name != name && r.State == TrackingState.Tracking))
                     throw new InvalidOperationException($"{name} at {angle}° and {distance} m was taken for another poster.");
-                // The first frame cannot be trusted yet: a pose is trusted when it holds.
-                if (i == 0) continue;
+                // The first frame cannot be trusted yet (a pose is trusted when it holds), nor the approach.
+                if (i < lead) continue;
                 counted++;
                 if (results.SingleOrDefault(r => r.Name == name) is not { State: TrackingState.Tracking } seen) continue;
                 tracked++;

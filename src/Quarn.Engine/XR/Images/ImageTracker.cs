@@ -18,7 +18,7 @@ public sealed class ImageTracker : IDisposable
     private const double RatioTest = 0.75, ReprojectionPixels = 3.0;
     private const int Candidates = 4, MaxRansacIterations = 2000, MinWindowPixels = 64;
     // ORB drops features near a picture's edge, at every level of its pyramid: the window keeps a wide border.
-    private const int WindowBorderPixels = 96;
+    private const int WindowBorderPixels = 96, SmallPicturePixels = 200;
     private const double RansacConfidence = 0.995;
     private const float WindowMargin = 0.25f;
     private const float SameSpotOfWidth = 0.02f;
@@ -27,7 +27,7 @@ public sealed class ImageTracker : IDisposable
     private readonly ORB orb, windowOrb;
     private readonly List<MarkerModel> markers = new();
     private readonly Dictionary<string, Track> tracks = new(StringComparer.Ordinal);
-    private readonly Mat gray = new(), descriptors = new(), windowDescriptors = new();
+    private readonly Mat gray = new(), descriptors = new(), windowDescriptors = new(), enlarged = new();
     private int framesSinceFullSearch;
 
     /// <exception cref="CameraUnavailableException">OpenCV cannot be used here.</exception>
@@ -85,7 +85,7 @@ public sealed class ImageTracker : IDisposable
     }
 
     /// <summary>Where <paramref name="marker"/> should be in this frame: around its pose in the frame before, when it was measured there.</summary>
-    private Rect? Window(MarkerModel marker, CameraIntrinsics intrinsics)
+    private SearchWindow? Window(MarkerModel marker, CameraIntrinsics intrinsics)
     {
         if (!tracks.TryGetValue(marker.Image.Name, out var track) || track.Missed > 0 || !track.HasMeasurement) return null;
         float w = marker.Image.PhysicalWidth / 2, h = marker.Image.PhysicalHeight / 2;
@@ -96,15 +96,24 @@ public sealed class ImageTracker : IDisposable
         int left = (int)MathF.Max(0, minX - margin), top = (int)MathF.Max(0, minY - margin);
         int right = (int)MathF.Min(gray.Width, maxX + margin), bottom = (int)MathF.Min(gray.Height, maxY + margin);
         if (right - left < MinWindowPixels || bottom - top < MinWindowPixels) return null;
-        return new Rect(left, top, right - left, bottom - top);
+        // A distant picture has too few pixels for its features: the window is enlarged before they are found.
+        bool small = MathF.Max(maxX - minX, maxY - minY) < SmallPicturePixels;
+        return new SearchWindow(new Rect(left, top, right - left, bottom - top), small ? 2 : 1);
     }
 
-    private Measurement? MeasureIn(MarkerModel marker, Rect window, CameraIntrinsics intrinsics)
+    private Measurement? MeasureIn(MarkerModel marker, SearchWindow window, CameraIntrinsics intrinsics)
     {
-        using var part = new Mat(gray, window);
-        windowOrb.DetectAndCompute(part, null, out var keyPoints, windowDescriptors);
+        using var part = new Mat(gray, window.Area);
+        KeyPoint[] keyPoints;
+        if (window.Enlarge == 1) windowOrb.DetectAndCompute(part, null, out keyPoints, windowDescriptors);
+        else
+        {
+            Cv2.Resize(part, enlarged, new Size(), window.Enlarge, window.Enlarge, InterpolationFlags.Linear);
+            windowOrb.DetectAndCompute(enlarged, null, out keyPoints, windowDescriptors);
+        }
         if (keyPoints.Length < MinInliers) return null;
-        for (int i = 0; i < keyPoints.Length; i++) keyPoints[i].Pt = new Point2f(keyPoints[i].Pt.X + window.X, keyPoints[i].Pt.Y + window.Y);
+        for (int i = 0; i < keyPoints.Length; i++)
+            keyPoints[i].Pt = new Point2f(keyPoints[i].Pt.X / window.Enlarge + window.Area.X, keyPoints[i].Pt.Y / window.Enlarge + window.Area.Y);
         return Measure(marker, keyPoints, windowDescriptors, intrinsics);
     }
 
@@ -219,7 +228,10 @@ public sealed class ImageTracker : IDisposable
         gray.Dispose();
         descriptors.Dispose();
         windowDescriptors.Dispose();
+        enlarged.Dispose();
     }
+
+    private readonly record struct SearchWindow(Rect Area, int Enlarge);
 
     private readonly record struct Measurement(Vector3 Position, Quaternion Rotation, int Inliers);
 

@@ -64,6 +64,33 @@ public class ImageTrackerTests
         Assert.True(worstShift * 1000 < maxMillimetres, $"position off by {worstShift * 1000:0.0} mm");
     }
 
+    [Theory]
+    [InlineData(1, 0f, 1.5f)]
+    [InlineData(2, 0f, 1.5f)]
+    [InlineData(2, 40f, 1.2f)]
+    public void AFollowedMarkerStaysTrackedAsTheCameraBacksAway(int shown, float degrees, float farthest)
+    {
+        using var tracker = new ImageTracker(MarkerScene.Library()) { Intrinsics = MarkerScene.Camera };
+        const int frames = 40;
+        var lost = new List<int>();
+        float worstShareOff = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            float distance = 0.6f + (farthest - 0.6f) * Math.Min(1f, i / 30f);
+            var (position, rotation) = MarkerScene.ViewPose(degrees, distance, aboutVertical: false, i);
+            var results = tracker.Process(MarkerScene.Render(MarkerScene.Poster(shown), position, rotation, i));
+            Assert.DoesNotContain(results, r => r.Name != (shown == 1 ? "Marker1" : "Marker2"));
+            if (results.SingleOrDefault() is not { State: TrackingState.Tracking } seen)
+            {
+                lost.Add(i);
+                continue;
+            }
+            worstShareOff = MathF.Max(worstShareOff, Vector3.Distance(position, seen.Position) / distance);
+        }
+        Assert.True(lost.Count <= 2 && lost.All(i => i < 2), $"not tracked in frames {string.Join(", ", lost)}");
+        Assert.True(worstShareOff < 0.02f, $"position off by {worstShareOff * 100:0.0} % of the distance");
+    }
+
     [Fact]
     public void APosterThatIsNotInTheLibraryIsNeverReported()
     {
