@@ -37,7 +37,7 @@ internal sealed class MarkerModel : IDisposable
         Points = points;
         Descriptors = descriptors;
         // Thousands of descriptors per picture: hashed, not compared one by one.
-        index = new FlannBasedMatcher(new OpenCvSharp.Flann.LshIndexParams(6, 12, 1), new OpenCvSharp.Flann.SearchParams(32));
+        index = new FlannBasedMatcher(new OpenCvSharp.Flann.LshIndexParams(6, 16, 1), new OpenCvSharp.Flann.SearchParams(32));
         if (descriptors.Rows > 0)
         {
             index.Add([descriptors]);
