@@ -20,7 +20,7 @@ public sealed class ImageTracker : IDisposable
     // ORB drops features near a picture's edge, at every level of its pyramid: the window keeps a wide border.
     private const int WindowBorderPixels = 96, SmallPicturePixels = 200;
     private const double RansacConfidence = 0.995;
-    private const float WindowMargin = 0.25f;
+    private const float WindowMargin = 0.1f;
     private const float SameSpotOfWidth = 0.02f;
     private const float MaxTurnDegrees = 20f, MaxShiftOfDistance = 0.2f;
 
