@@ -15,6 +15,7 @@ var commands = new Dictionary<string, Func<string[], int>>
     ["bundle-load"] = Quarn.Benchmarks.Bundles.BundleLoadCommand.Run,
     ["face-track"] = Quarn.Benchmarks.XR.FaceTrackCommand.Run,
     ["image-track"] = Quarn.Benchmarks.XR.ImageTrackCommand.Run,
+    ["image-views"] = Quarn.Benchmarks.XR.ImageViewsCommand.Run,
     ["video-upload"] = Quarn.Benchmarks.XR.VideoUploadCommand.Run,
     ["video-download"] = Quarn.Benchmarks.XR.VideoDownloadCommand.Run,
     ["launch"] = Quarn.Benchmarks.Launch.LaunchCommand.Run,

@@ -5,7 +5,8 @@ namespace Quarn.Engine.XR.Images;
 
 /// <summary>
 /// Finds the pictures of a <see cref="ReferenceImageLibrary"/> in camera frames, one frame at a time: ORB features of
-/// the frame matched to each picture's (nearest two, ratio test), a RANSAC homography over the matches, and a pose
+/// the frame matched to each picture's (<see cref="MarkerModel"/>: the picture also as seen from aslant; ratio test
+/// against the nearest partner elsewhere on the picture), a RANSAC homography over the matches, and a pose
 /// by solvePnP from the homography's inliers on the picture's printed size. A pose counts (<see cref="TrackingState.Tracking"/>)
 /// with at least <see cref="MinInliers"/> inliers and when it agrees with the picture's pose of the frame before;
 /// otherwise the picture is <see cref="TrackingState.Limited"/> for that frame, at its last trusted pose. A picture not
@@ -15,13 +16,19 @@ namespace Quarn.Engine.XR.Images;
 public sealed class ImageTracker : IDisposable
 {
     private const double RatioTest = 0.75, ReprojectionPixels = 3.0;
+    private const int Candidates = 4, MaxRansacIterations = 2000, MinWindowPixels = 64;
+    // ORB drops features near a picture's edge, at every level of its pyramid: the window keeps a wide border.
+    private const int WindowBorderPixels = 96, SmallPicturePixels = 200;
+    private const double RansacConfidence = 0.995;
+    private const float WindowMargin = 0.1f;
+    private const float SameSpotOfWidth = 0.02f;
     private const float MaxTurnDegrees = 20f, MaxShiftOfDistance = 0.2f;
 
-    private readonly ORB orb;
-    private readonly BFMatcher matcher = new(NormTypes.Hamming);
+    private readonly ORB orb, windowOrb;
     private readonly List<MarkerModel> markers = new();
     private readonly Dictionary<string, Track> tracks = new(StringComparer.Ordinal);
-    private readonly Mat gray = new(), descriptors = new();
+    private readonly Mat gray = new(), descriptors = new(), windowDescriptors = new(), enlarged = new();
+    private int framesSinceFullSearch;
 
     /// <exception cref="CameraUnavailableException">OpenCV cannot be used here.</exception>
     public ImageTracker(ReferenceImageLibrary library)
@@ -29,8 +36,9 @@ public sealed class ImageTracker : IDisposable
         ArgumentNullException.ThrowIfNull(library);
         OpenCvRuntime.EnsureAvailable();
         OpenCvRuntime.UseOneThread();
-        orb = ORB.Create(nFeatures: 700);
-        foreach (var image in library.Images) markers.Add(MarkerModel.Build(image, orb));
+        orb = ORB.Create(nFeatures: 1000, fastThreshold: 12);
+        windowOrb = ORB.Create(nFeatures: 1000, fastThreshold: 12);
+        foreach (var image in library.Images) markers.Add(MarkerModel.Build(image));
     }
 
     /// <summary>The camera's intrinsics; null for the default of each frame's size (focal length = frame width).</summary>
@@ -39,22 +47,74 @@ public sealed class ImageTracker : IDisposable
     /// <summary>Homography inliers a trusted pose needs.</summary>
     public int MinInliers { get; set; } = 40;
 
+    /// <summary>While a picture is followed, how often (in frames) the whole frame is searched for the others.</summary>
+    public int FullSearchEvery { get; set; } = 4;
+
     /// <summary>Frames a picture may go unseen (reported limited) before it is dropped.</summary>
     public int FramesBeforeRemoval { get; set; } = 3;
 
-    /// <summary>Looks for every picture in <paramref name="frame"/>; returns the pictures tracked now, in library order.</summary>
+    /// <summary>
+    /// Looks for the pictures in <paramref name="frame"/>; returns the pictures tracked now, in library order. A picture
+    /// seen in the frame before is looked for only around where it was; the others over the whole frame, every
+    /// <see cref="FullSearchEvery"/> frames while some picture is followed and every frame otherwise.
+    /// </summary>
     public List<ImageObservation> Process(CameraFrame frame)
     {
         FrameMat.ToGray(frame, gray);
-        orb.DetectAndCompute(gray, null, out var keyPoints, descriptors);
         var intrinsics = Intrinsics ?? CameraIntrinsics.Default(frame.Width, frame.Height);
-        var results = new List<ImageObservation>();
-        foreach (var marker in markers)
+        var windows = markers.Select(m => Window(m, intrinsics)).ToArray();
+        bool followed = windows.Any(w => w != null);
+        bool searchAll = !followed || ++framesSinceFullSearch >= FullSearchEvery
+            || markers.Any(m => tracks.TryGetValue(m.Image.Name, out var t) && t.Missed > 0);
+        KeyPoint[]? keyPoints = null;
+        if (searchAll && windows.Any(w => w == null))
         {
-            var measured = keyPoints.Length >= MinInliers ? Measure(marker, keyPoints, intrinsics) : null;
-            if (Follow(marker, measured) is { } observation) results.Add(observation);
+            framesSinceFullSearch = 0;
+            orb.DetectAndCompute(gray, null, out keyPoints, descriptors);
+        }
+        var results = new List<ImageObservation>();
+        for (int i = 0; i < markers.Count; i++)
+        {
+            Measurement? measured;
+            if (windows[i] is { } window) measured = MeasureIn(markers[i], window, intrinsics);
+            else if (keyPoints != null) measured = keyPoints.Length >= MinInliers ? Measure(markers[i], keyPoints, descriptors, intrinsics) : null;
+            else continue;
+            if (Follow(markers[i], measured) is { } observation) results.Add(observation);
         }
         return results;
+    }
+
+    /// <summary>Where <paramref name="marker"/> should be in this frame: around its pose in the frame before, when it was measured there.</summary>
+    private SearchWindow? Window(MarkerModel marker, CameraIntrinsics intrinsics)
+    {
+        if (!tracks.TryGetValue(marker.Image.Name, out var track) || track.Missed > 0 || !track.HasMeasurement) return null;
+        float w = marker.Image.PhysicalWidth / 2, h = marker.Image.PhysicalHeight / 2;
+        var corners = new[] { (-w, -h), (w, -h), (w, h), (-w, h) }
+            .Select(c => PictureView.Project(intrinsics, track.MeasuredPosition, track.MeasuredRotation, c.Item1, c.Item2)).ToArray();
+        float minX = corners.Min(c => c.X), maxX = corners.Max(c => c.X), minY = corners.Min(c => c.Y), maxY = corners.Max(c => c.Y);
+        float margin = WindowMargin * MathF.Max(maxX - minX, maxY - minY) + WindowBorderPixels;
+        int left = (int)MathF.Max(0, minX - margin), top = (int)MathF.Max(0, minY - margin);
+        int right = (int)MathF.Min(gray.Width, maxX + margin), bottom = (int)MathF.Min(gray.Height, maxY + margin);
+        if (right - left < MinWindowPixels || bottom - top < MinWindowPixels) return null;
+        // A distant picture has too few pixels for its features: the window is enlarged before they are found.
+        bool small = MathF.Max(maxX - minX, maxY - minY) < SmallPicturePixels;
+        return new SearchWindow(new Rect(left, top, right - left, bottom - top), small ? 2 : 1);
+    }
+
+    private Measurement? MeasureIn(MarkerModel marker, SearchWindow window, CameraIntrinsics intrinsics)
+    {
+        using var part = new Mat(gray, window.Area);
+        KeyPoint[] keyPoints;
+        if (window.Enlarge == 1) windowOrb.DetectAndCompute(part, null, out keyPoints, windowDescriptors);
+        else
+        {
+            Cv2.Resize(part, enlarged, new Size(), window.Enlarge, window.Enlarge, InterpolationFlags.Linear);
+            windowOrb.DetectAndCompute(enlarged, null, out keyPoints, windowDescriptors);
+        }
+        if (keyPoints.Length < MinInliers) return null;
+        for (int i = 0; i < keyPoints.Length; i++)
+            keyPoints[i].Pt = new Point2f(keyPoints[i].Pt.X / window.Enlarge + window.Area.X, keyPoints[i].Pt.Y / window.Enlarge + window.Area.Y);
+        return Measure(marker, keyPoints, windowDescriptors, intrinsics);
     }
 
     private ImageObservation? Follow(MarkerModel marker, Measurement? measured)
@@ -89,24 +149,56 @@ public sealed class ImageTracker : IDisposable
         MarkerPose.AngleBetween(track.MeasuredRotation, m.Rotation) <= MaxTurnDegrees
         && Vector3.Distance(track.MeasuredPosition, m.Position) <= MaxShiftOfDistance * m.Position.Length();
 
-    private Measurement? Measure(MarkerModel marker, KeyPoint[] keyPoints, CameraIntrinsics intrinsics)
+    /// <summary>
+    /// Enough RANSAC draws to find <see cref="MinInliers"/> inliers among <paramref name="matches"/> if there are
+    /// that many: a picture that is not there is given up on early instead of after thousands of draws.
+    /// </summary>
+    private int RansacIterations(int matches)
+    {
+        double share = Math.Min(1.0, (double)MinInliers / matches);
+        double allInliers = Math.Pow(share, 4);
+        if (allInliers >= 1) return 1;
+        return (int)Math.Clamp(Math.Ceiling(Math.Log(1 - RansacConfidence) / Math.Log(1 - allInliers)), 1, MaxRansacIterations);
+    }
+
+    /// <summary>
+    /// The ratio test against the nearest partner elsewhere on the picture: the simulated views give one spot several
+    /// near-equal descriptors, which must not count against each other.
+    /// </summary>
+    private static bool Distinct(MarkerModel marker, DMatch[] candidate, float sameSpot)
+    {
+        var best = marker.Points[candidate[0].TrainIdx];
+        for (int i = 1; i < candidate.Length; i++)
+        {
+            var other = marker.Points[candidate[i].TrainIdx];
+            float dx = other.X - best.X, dy = other.Y - best.Y;
+            if (dx * dx + dy * dy <= sameSpot * sameSpot) continue;
+            return candidate[0].Distance < RatioTest * candidate[i].Distance;
+        }
+        // Every near partner is the same spot.
+        return true;
+    }
+
+    private Measurement? Measure(MarkerModel marker, KeyPoint[] keyPoints, Mat descriptors, CameraIntrinsics intrinsics)
     {
         if (marker.Descriptors.Rows < 2 || descriptors.Rows < 2) return null;
-        var pairs = matcher.KnnMatch(descriptors, marker.Descriptors, 2);
+        var candidates = marker.Nearest(descriptors, Candidates);
         var framePoints = new List<Point2d>();
         var pictureIndex = new List<int>();
-        foreach (var pair in pairs)
+        float sameSpot = SameSpotOfWidth * marker.Image.PhysicalWidth;
+        foreach (var candidate in candidates)
         {
-            if (pair.Length < 2 || pair[0].Distance >= RatioTest * pair[1].Distance) continue;
-            framePoints.Add(new Point2d(keyPoints[pair[0].QueryIdx].Pt.X, keyPoints[pair[0].QueryIdx].Pt.Y));
-            pictureIndex.Add(pair[0].TrainIdx);
+            if (candidate.Length < 2 || !Distinct(marker, candidate, sameSpot)) continue;
+            framePoints.Add(new Point2d(keyPoints[candidate[0].QueryIdx].Pt.X, keyPoints[candidate[0].QueryIdx].Pt.Y));
+            pictureIndex.Add(candidate[0].TrainIdx);
         }
         if (framePoints.Count < MinInliers) return new Measurement(default, default, framePoints.Count);
 
         var picturePoints = pictureIndex.Select(i => new Point2d(marker.Points[i].X, marker.Points[i].Y));
         using var mask = new Mat();
         // The error RANSAC measures is in the frame, so its threshold is in frame pixels.
-        using var homography = Cv2.FindHomography(picturePoints, framePoints, HomographyMethods.Ransac, ReprojectionPixels, mask);
+        using var homography = Cv2.FindHomography(picturePoints, framePoints, HomographyMethods.Ransac, ReprojectionPixels, mask,
+            RansacIterations(framePoints.Count), RansacConfidence);
         if (homography.Empty()) return null;
         var inliers = new List<int>();
         int rows = mask.Rows;
@@ -132,10 +224,14 @@ public sealed class ImageTracker : IDisposable
     {
         foreach (var marker in markers) marker.Dispose();
         orb.Dispose();
-        matcher.Dispose();
+        windowOrb.Dispose();
         gray.Dispose();
         descriptors.Dispose();
+        windowDescriptors.Dispose();
+        enlarged.Dispose();
     }
+
+    private readonly record struct SearchWindow(Rect Area, int Enlarge);
 
     private readonly record struct Measurement(Vector3 Position, Quaternion Rotation, int Inliers);
 

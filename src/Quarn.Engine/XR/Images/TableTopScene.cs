@@ -36,16 +36,20 @@ public sealed class TableTopScene : IDisposable
     public Vector2 TableSize { get; }
     public CameraIntrinsics Camera { get; }
 
-    /// <summary>A camera at <paramref name="eye"/> looking at <paramref name="target"/>, upright: the rotation from the table's frame into the camera's.</summary>
-    public static Quaternion LookAt(Vector3 eye, Vector3 target)
+    /// <summary>
+    /// A camera at <paramref name="eye"/> looking at <paramref name="target"/>, upright: the rotation from the table's
+    /// frame into the camera's. <paramref name="up"/> (the table's +y by default) is where the frame's top points;
+    /// give another one for a camera looking straight down.
+    /// </summary>
+    public static Quaternion LookAt(Vector3 eye, Vector3 target, Vector3? up = null)
     {
         var forward = Vector3.Normalize(target - eye);
-        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
-        var up = Vector3.Cross(forward, right);
+        var right = Vector3.Normalize(Vector3.Cross(up ?? Vector3.UnitY, forward));
+        var top = Vector3.Cross(forward, right);
         var toCamera = new Matrix4x4(
-            right.X, up.X, forward.X, 0,
-            right.Y, up.Y, forward.Y, 0,
-            right.Z, up.Z, forward.Z, 0,
+            right.X, top.X, forward.X, 0,
+            right.Y, top.Y, forward.Y, 0,
+            right.Z, top.Z, forward.Z, 0,
             0, 0, 0, 1);
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(toCamera));
     }

@@ -47,6 +47,19 @@ internal static class MarkerScene
         return (position, Quaternion.Normalize(tilt * FacingCamera));
     }
 
+    /// <summary>
+    /// The poster <paramref name="distance"/> metres ahead, turned <paramref name="degrees"/> away from the camera about
+    /// its horizontal axis (top away, as on a table) or its vertical one, with a slight hand-held sway.
+    /// </summary>
+    public static (Vector3 Position, Quaternion Rotation) ViewPose(float degrees, float distance, bool aboutVertical, int frame)
+    {
+        float t = frame / 30f;
+        var sway = distance * new Vector3(0.01f * MathF.Sin(2.1f * t), 0.01f * MathF.Sin(1.7f * t + 1f), 0.01f * MathF.Sin(1.3f * t + 2f));
+        var turn = Quaternion.CreateFromAxisAngle(aboutVertical ? Vector3.UnitY : Vector3.UnitX, degrees * MathF.PI / 180f);
+        var wobble = Quaternion.CreateFromYawPitchRoll(0.01f * MathF.Sin(1.9f * t), 0.01f * MathF.Sin(1.1f * t), 0.01f * MathF.Sin(0.7f * t));
+        return (new Vector3(0, 0, distance) + sway, Quaternion.Normalize(wobble * turn * FacingCamera));
+    }
+
     /// <summary>A frame of a cluttered table top with the poster at the given pose (or no poster).</summary>
     public static CameraFrame Render(Texture2D? poster, Vector3 position, Quaternion rotation, int noiseSeed)
     {

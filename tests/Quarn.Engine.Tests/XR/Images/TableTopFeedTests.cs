@@ -42,6 +42,36 @@ public class TableTopFeedTests
     }
 
     [Fact]
+    public void APosterLaidDownBesideAFollowedOneIsFoundWithinAFewFramesWhileTheFirstStaysTracked()
+    {
+        TablePicture first = new(MarkerScene.Poster(1), MarkerScene.PosterWidth, new Vector2(-0.12f, 0f));
+        TablePicture second = new(MarkerScene.Poster(2), MarkerScene.PosterWidth, new Vector2(0.12f, 0f));
+        using var alone = new TableTopScene([first]);
+        using var both = new TableTopScene([first, second]);
+        using var tracker = new ImageTracker(MarkerScene.Library()) { Intrinsics = both.Camera };
+        var eye = new Vector3(0f, 0.55f, -0.4f);
+        var toCamera = TableTopScene.LookAt(eye, Vector3.Zero);
+        var frame = new CameraFrame();
+        const int laidDownAt = 6;
+        int? foundAt = null;
+        for (int i = 0; i < 16; i++)
+        {
+            (i < laidDownAt ? alone : both).Paint(frame, eye, toCamera);
+            var results = tracker.Process(frame);
+            if (i > 0) Assert.Equal(TrackingState.Tracking, results.Single(r => r.Name == "Marker1").State);
+            if (i < laidDownAt) Assert.DoesNotContain(results, r => r.Name == "Marker2");
+            if (foundAt == null && results.SingleOrDefault(r => r.Name == "Marker2") is { State: TrackingState.Tracking } seen)
+            {
+                foundAt = i;
+                var (position, _) = both.PoseInCamera(1, eye, toCamera);
+                Assert.True(Vector3.Distance(position, seen.Position) < 0.01f, $"Marker2 off by {Vector3.Distance(position, seen.Position) * 1000:0.0} mm");
+            }
+        }
+        // Found by a search of the whole frame, then trusted once its pose holds.
+        Assert.InRange(foundAt ?? int.MaxValue, laidDownAt + 1, laidDownAt + tracker.FullSearchEvery + 1);
+    }
+
+    [Fact]
     public void AScenesOwnDemoFeedIsUsedForItsVisitOnlyAndTheHostsChoiceWins()
     {
         using var host = new Quarn.Engine.Hosting.HeadlessHost();
