@@ -30,9 +30,9 @@ public static class DemoFeed
     public static PhotoPlacement At(FacePhotoScene scene, double seconds)
     {
         float t = (float)seconds;
-        var shift = new Vector2(0.1f * scene.Width * MathF.Sin(0.5f * t), scene.Height * (HeadCentre - 0.5f + 0.03f * MathF.Sin(0.37f * t + 1f)));
+        var shift = new Vector2(0.1f * scene.Width * MathF.Sin(0.5f * t), scene.Height * (HeadCentre - 0.5f + 0.015f * MathF.Sin(0.37f * t + 1f)));
         float roll = 8f * MathF.Sin(0.43f * t);
-        float head = HeadHeight * (1f + 0.12f * MathF.Sin(0.29f * t + 2f));
+        float head = HeadHeight * (1f + 0.06f * MathF.Sin(0.29f * t + 2f));
         return scene.Centred(head, roll, shift);
     }
 }
