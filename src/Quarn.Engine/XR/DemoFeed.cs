@@ -21,17 +21,18 @@ public static class DemoFeed
         };
     }
 
-    // A portrait screen shows the middle of the landscape picture at its full height: the head stands in the upper
-    // middle and small enough that the shoulders, where a jersey goes, show above the scene's bottom panel.
-    private const float HeadHeight = 0.34f, HeadCentre = 0.33f;
+    // A portrait screen shows the middle of the landscape picture at its full height: the head stands a little above
+    // the middle, low enough that a helmet's crown stays clear of the scene's top panel as it bobs, and small enough
+    // that the shoulders, where a jersey goes, show above the bottom panel.
+    private const float HeadHeight = 0.30f, HeadCentre = 0.40f;
 
     /// <summary>Where the photograph stands <paramref name="seconds"/> into the demo.</summary>
     public static PhotoPlacement At(FacePhotoScene scene, double seconds)
     {
         float t = (float)seconds;
-        var shift = new Vector2(0.1f * scene.Width * MathF.Sin(0.5f * t), scene.Height * (HeadCentre - 0.5f + 0.05f * MathF.Sin(0.37f * t + 1f)));
+        var shift = new Vector2(0.1f * scene.Width * MathF.Sin(0.5f * t), scene.Height * (HeadCentre - 0.5f + 0.015f * MathF.Sin(0.37f * t + 1f)));
         float roll = 8f * MathF.Sin(0.43f * t);
-        float head = HeadHeight * (1f + 0.12f * MathF.Sin(0.29f * t + 2f));
+        float head = HeadHeight * (1f + 0.06f * MathF.Sin(0.29f * t + 2f));
         return scene.Centred(head, roll, shift);
     }
 }
