@@ -34,12 +34,7 @@ internal static class FacepaintFpsCommand
         var root = Directory.CreateTempSubdirectory("quarn-facepaint-fps-").FullName;
         try
         {
-            await using var club = await ClubServer.StartAsync(new ClubOptions
-            {
-                ContentFolder = Path.Combine(root, "content"),
-                DataFolder = Path.Combine(root, "data"),
-                ConfigureLogging = _ => { },
-            });
+            await using var club = await BenchClub.StartAsync(root);
             var settings = SettingsStore.InMemory();
             settings.SetInt("scene_id", 5);
             settings.SetString(GameManager.SettingsKey, new Uri(club.BaseUrl, "facepaint/").ToString());

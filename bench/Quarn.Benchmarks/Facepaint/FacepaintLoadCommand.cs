@@ -26,12 +26,7 @@ internal static class FacepaintLoadCommand
         var root = Directory.CreateTempSubdirectory("quarn-facepaint-load-").FullName;
         try
         {
-            await using var club = await ClubServer.StartAsync(new ClubOptions
-            {
-                ContentFolder = Path.Combine(root, "content"),
-                DataFolder = Path.Combine(root, "data"),
-                ConfigureLogging = _ => { },
-            });
+            await using var club = await BenchClub.StartAsync(root);
             var cache = Path.Combine(root, "bundles");
             var url = new Uri(club.BaseUrl, "facepaint/").ToString();
             for (int start = 0; start <= warmStarts; start++)

@@ -23,12 +23,7 @@ internal static class PenaltyLoadCommand
         var root = Directory.CreateTempSubdirectory("quarn-penalty-load-").FullName;
         try
         {
-            await using var club = await ClubServer.StartAsync(new ClubOptions
-            {
-                ContentFolder = Path.Combine(root, "content"),
-                DataFolder = Path.Combine(root, "data"),
-                ConfigureLogging = _ => { },
-            });
+            await using var club = await BenchClub.StartAsync(root);
             var saves = Path.Combine(root, "saves");
             for (int start = 0; start <= warmStarts; start++)
             {

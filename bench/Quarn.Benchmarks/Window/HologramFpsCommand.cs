@@ -30,12 +30,7 @@ internal static class HologramFpsCommand
         string root = Directory.CreateTempSubdirectory("quarn-hologram-fps-").FullName;
         try
         {
-            await using var server = await ClubServer.StartAsync(new ClubOptions
-            {
-                ContentFolder = Path.Combine(root, "content"),
-                DataFolder = Path.Combine(root, "data"),
-                ConfigureLogging = _ => { },
-            });
+            await using var server = await BenchClub.StartAsync(root);
             var settings = SettingsStore.InMemory();
             settings.SetString(ZorvaVideoController.SettingsKey, server.HologramConfigUrl.ToString());
             using var runtime = new GameRuntime(new RuntimeOptions

@@ -32,12 +32,7 @@ internal static class WindowFpsCommand
         string root = Directory.CreateTempSubdirectory("quarn-window-fps-").FullName;
         try
         {
-            var club = await ClubServer.StartAsync(new ClubOptions
-            {
-                ContentFolder = Path.Combine(root, "content"),
-                DataFolder = Path.Combine(root, "data"),
-                ConfigureLogging = _ => { },
-            });
+            var club = await BenchClub.StartAsync(root);
             // The window and every frame stay on the thread that opens it.
             try { return Run(club, frames, shots, layers, only, size, display); }
             finally { await club.DisposeAsync(); }
